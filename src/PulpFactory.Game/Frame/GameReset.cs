@@ -1,0 +1,34 @@
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>
+/// The one reset entry point: forgets every manager instance and static table cache, then resets the
+/// engine (scenes, routines, assets, bus registrations live in managers and go with them).
+/// Used between tests and never during a game.
+/// </summary>
+public static class GameReset
+{
+    static readonly List<Action> s_resets = [];
+
+    // Every engine reset (a new host) starts the game from nothing too.
+    static GameReset() => Engine.Resetting += ResetGameState;
+
+    /// <summary>Registers how to forget one piece of static state; called when it is first created.</summary>
+    public static void Track(Action reset)
+    {
+        lock (s_resets) s_resets.Add(reset);
+    }
+
+    /// <summary>Forgets all game statics; runs at every engine reset.</summary>
+    public static void ResetGameState()
+    {
+        Action[] resets;
+        lock (s_resets)
+        {
+            resets = s_resets.ToArray();
+            s_resets.Clear();
+        }
+        foreach (var reset in resets) reset();
+    }
+}

@@ -1,0 +1,6 @@
+namespace PulpFactory.Game;
+
+/// <summary>Marker base of the plain-object managers.</summary>
+public abstract class ISingleton
+{
+}

@@ -1,0 +1,43 @@
+namespace PulpFactory.Platform;
+
+/// <summary>
+/// Runs frames in a fixed order: input → time → pending Starts → Updates → timed routines → tweens →
+/// LateUpdates and late systems, then buffered destroys → draw. Hosts differ only in where input and
+/// frame times come from and whether anything is drawn.
+/// </summary>
+public abstract class GameHost
+{
+    public long FramesRun { get; private set; }
+
+    public void RunFrame(float unscaledDelta)
+    {
+        PollInput(Engine.Input);
+        Engine.RunSteps(FrameStage.Input);
+
+        Time.Advance(unscaledDelta);
+        Engine.RunSteps(FrameStage.Time);
+
+        Lifecycle.RunStarts();
+        Engine.RunSteps(FrameStage.Start);
+
+        Lifecycle.RunUpdates();
+        Engine.RunSteps(FrameStage.Update);
+
+        Engine.Routines.Tick();
+        Engine.RunSteps(FrameStage.Routines);
+
+        Engine.RunSteps(FrameStage.Tweens);
+
+        Lifecycle.RunLateUpdates();
+        Engine.RunSteps(FrameStage.Late);
+        Lifecycle.FlushDestroys();
+
+        Draw();
+        Engine.RunSteps(FrameStage.Draw);
+        FramesRun++;
+    }
+
+    protected abstract void PollInput(InputState input);
+
+    protected virtual void Draw() { }
+}

@@ -1,0 +1,21 @@
+namespace PulpFactory.Platform;
+
+/// <summary>Keys the game and the automation scripts use; the backend maps its own codes to these.</summary>
+public enum Key
+{
+    None = 0,
+    Escape,
+    Enter,
+    Space,
+    Backspace,
+    Tab,
+    Left,
+    Right,
+    Up,
+    Down,
+    F1,
+    F2,
+    F12,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+}

@@ -1,0 +1,17 @@
+namespace PulpFactory.Platform;
+
+public enum HapticPreset
+{
+    Selection = 0,
+    Success = 1,
+    Warning = 2,
+    Failure = 3,
+    LightImpact = 4,
+    MediumImpact = 5,
+    HeavyImpact = 6,
+}
+
+public interface IHaptics
+{
+    void Play(HapticPreset preset);
+}

@@ -1,0 +1,7 @@
+namespace PulpFactory.Platform;
+
+public sealed class SystemClock : IClock
+{
+    public DateTime UtcNow => DateTime.UtcNow;
+    public DateTime Now => DateTime.Now;
+}
