@@ -1,0 +1,29 @@
+namespace PulpFactory.Platform.Raylib;
+
+/// <summary>
+/// One layer of the picture, drawn every frame into the game view (logical pixels, 540×960 by default,
+/// origin top-left) in ascending <see cref="Order"/>: the scene, then panels that follow scene points,
+/// then the interface, then full-screen overlays of outside services (the demo ad, dialogs).
+/// </summary>
+public interface IRenderLayer
+{
+    /// <summary><see cref="RenderOrder"/> gives the usual values.</summary>
+    int Order { get; }
+
+    /// <summary>Called between BeginTextureMode and EndTextureMode of the game view.</summary>
+    void Draw();
+
+    /// <summary>
+    /// True while the layer owns the pointer and keys (a modal overlay); the game then sees no input
+    /// for the frame. Checked once per frame before input reaches the game.
+    /// </summary>
+    bool CapturesInput => false;
+}
+
+public static class RenderOrder
+{
+    public const int Scene = 100;
+    public const int WorldPanels = 200;
+    public const int Interface = 300;
+    public const int Overlay = 400;
+}
