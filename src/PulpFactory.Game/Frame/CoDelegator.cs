@@ -14,4 +14,7 @@ public sealed class CoDelegator : SingletonComponent<CoDelegator>
     public static void StopCoroutineEx(RoutineHandle? handle) => handle?.Stop();
 
     public static void StopCoroutineEx(string name) => Instance.StopCoroutine(name);
+
+    // A scene load must not take the runner, and the routines on it, down with the old scene.
+    protected override void OnSingletonAwake() => GameObject.DontDestroyOnLoad(GameObject);
 }

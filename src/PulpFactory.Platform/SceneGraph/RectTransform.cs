@@ -14,6 +14,9 @@ public class RectTransform : Transform
     Vector2 m_anchoredPosition;
     Vector2 m_sizeDelta = new(100, 100);
 
+    /// <summary>Layout cache of the interface toolkit; never copied with the object.</summary>
+    internal object? UiNode;
+
     public Vector2 AnchorMin { get => m_anchorMin; set { m_anchorMin = value; Changed(); } }
     public Vector2 AnchorMax { get => m_anchorMax; set { m_anchorMax = value; Changed(); } }
     public Vector2 Pivot { get => m_pivot; set { m_pivot = value; Changed(); } }
