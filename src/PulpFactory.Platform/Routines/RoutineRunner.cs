@@ -93,7 +93,9 @@ public sealed class RoutineRunner
             while (h.Stack.Count > 0 && !h.IsDone)
             {
                 var top = h.Stack.Peek();
-                if (!top.MoveNext())
+                bool more = top.MoveNext();
+                if (h.IsDone) return; // stopped during its own step (itself, or its owner destroyed)
+                if (!more)
                 {
                     h.Stack.Pop();
                     continue;

@@ -1,0 +1,17 @@
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>The one call a host makes to start the game, so every host starts it the same way.</summary>
+public static class GameBoot
+{
+    /// <summary>Creates the start-up object "Launch" with its components; the game runs from the next frame.</summary>
+    public static Launch Boot()
+    {
+        if (Launch.HasInstance) return Launch.Instance;
+        var go = new GameObject("Launch");
+        var launch = go.AddComponent<Launch>();
+        go.AddComponent<CrashCallBack>();
+        return launch;
+    }
+}

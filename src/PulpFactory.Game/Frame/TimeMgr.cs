@@ -1,0 +1,150 @@
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>
+/// The game's wall clock: Unix timestamps for every persisted timer, the per-second tick, the daily roll
+/// (local calendar days) and the count of minutes played while the factories earn.
+/// </summary>
+public sealed class TimeMgr : Singleton<TimeMgr>
+{
+    public const string COUNT_MINUTE_KEY = "CountMinute";
+    public const string LAST_DATE_TIME = "LAST_DATE_TIME";
+
+    static readonly DateTime s_epoch = new(1970, 1, 1, 0, 0, 0);
+    static readonly Func<double> s_noIncome = static () => 0;
+    static Func<double> s_perSecondIncome = s_noIncome;
+
+    int m_countMinute;
+    DateTime m_lastDateTime;
+    bool m_inited;
+
+    public int DayInterval;
+    public float secondTime = 1f;
+    public float countTime;
+
+    // Gives 0 until the factory model supplies its total income per second.
+    internal static Func<double> PerSecondIncome
+    {
+        get => s_perSecondIncome;
+        set
+        {
+            s_perSecondIncome = value ?? s_noIncome;
+            GameReset.Track(static () => s_perSecondIncome = s_noIncome);
+        }
+    }
+
+    public int CountMinute
+    {
+        get => m_countMinute;
+        set
+        {
+            m_countMinute = value;
+            LocalSave.SetInt(COUNT_MINUTE_KEY, value);
+        }
+    }
+
+    /// <summary>Midnight of the last daily roll.</summary>
+    public DateTime LastDateTime
+    {
+        get => m_lastDateTime;
+        set
+        {
+            m_lastDateTime = value;
+            LocalSave.SetDateTime(LAST_DATE_TIME, value);
+        }
+    }
+
+    static IClock Clock => Engine.Services.Clock;
+    static DateTime TodayMidnight => Clock.Now.Date;
+
+    public void Init()
+    {
+        m_countMinute = LocalSave.GetInt(COUNT_MINUTE_KEY, 0);
+        // Absent or unreadable (GetDateTime warns): behave like a first launch.
+        var yesterday = TodayMidnight.AddDays(-1);
+        m_lastDateTime = LocalSave.GetDateTime(LAST_DATE_TIME, yesterday).Date;
+        DayInterval = DaysSinceLastRoll();
+        m_inited = true;
+    }
+
+    public void Update() => Update(Time.DeltaTime);
+
+    /// <summary>One frame of <paramref name="deltaTime"/> seconds: at most one tick, no catching up.</summary>
+    public void Update(float deltaTime)
+    {
+        if (!m_inited) return;
+
+        secondTime += deltaTime;
+        if (secondTime >= 1f)
+        {
+            secondTime = 0f;
+            var text = GetNexDayIntervalDes();
+            Send.SendMsg(SendType.RefreshSecondTime, [text]);
+        }
+
+        if (PerSecondIncome() != 0)
+        {
+            countTime += deltaTime;
+            if (countTime >= 60f)
+            {
+                countTime = 0f;
+                CountMinute++;
+                // MissionValueAdd (MissionType.PlayTime, 1.0, 0) is sent here once missions exist.
+            }
+        }
+    }
+
+    /// <summary>Seconds (true) or milliseconds (false) since 1970 UTC, halves to even.</summary>
+    public long GetTimeStamp(bool bflag) => GetTimeStamp(Clock.UtcNow, bflag);
+
+    /// <summary>The same for a given date-time, taken as it stands (no time-zone conversion).</summary>
+    public long GetTimeStamp(DateTime date, bool bflag)
+    {
+        var span = date - s_epoch;
+        return (long)Math.Round(bflag ? span.TotalSeconds : span.TotalMilliseconds, MidpointRounding.ToEven);
+    }
+
+    /// <summary>1970-01-01 plus <paramref name="span"/> seconds; a damaged timestamp is held to the calendar's ends.</summary>
+    public DateTime TimeSpanToDateTime(long span)
+    {
+        long max = (DateTime.MaxValue.Ticks - s_epoch.Ticks) / TimeSpan.TicksPerSecond;
+        long min = -(s_epoch.Ticks / TimeSpan.TicksPerSecond);
+        return s_epoch.AddTicks(Math.Clamp(span, min, max) * TimeSpan.TicksPerSecond);
+    }
+
+    /// <summary>The current local date-time as en-US text.</summary>
+    public string GetTimeDesc() => LocalSave.FormatDateTime(Clock.Now);
+
+    /// <summary>The countdown to the next daily roll, "00:00:00" when a roll is due (and performs it).</summary>
+    public string GetNexDayIntervalDes()
+    {
+        if (DayInterval >= 1)
+        {
+            IsDayInterval();
+            return "00:00:00";
+        }
+        if (IsDayInterval()) return "00:00:00";
+
+        var now = Clock.Now;
+        var left = m_lastDateTime.AddDays(1) - now;
+        // A clock set back puts the last roll in the future: count to the next real midnight instead.
+        if (left > TimeSpan.FromDays(1)) left = now.Date.AddDays(1) - now;
+        if (left < TimeSpan.Zero) left = TimeSpan.Zero;
+        return left.ToString(@"hh\:mm\:ss");
+    }
+
+    /// <summary>Performs the daily roll when a new calendar day has begun; true if it did.</summary>
+    public bool IsDayInterval()
+    {
+        DayInterval = DaysSinceLastRoll();
+        if (DayInterval < 1) return false;
+        Send.SendMsg(SendType.RefreshDaily, []);
+        LastDateTime = TodayMidnight;
+        DayInterval = 0;
+        return true;
+    }
+
+    // A clock set back gives 0, never a negative count.
+    int DaysSinceLastRoll() => Math.Max(0, (TodayMidnight - m_lastDateTime).Days);
+}

@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>Formatting, random and small arithmetic helpers; all operations are static.</summary>
+public sealed partial class ToolMgr : Singleton<ToolMgr>
+{
+    static CultureInfo EnUs => Util.EnUs;
+
+    /// <summary>
+    /// The big-number text: below the threshold as a plain number, above it scaled by thousands, cut
+    /// (never rounded up) to two decimals and followed by the unit suffix.
+    /// </summary>
+    public static string ACNum(double num, bool getFloat, int unitCount)
+    {
+        if (!double.IsFinite(num)) return num.ToString(EnUs);
+        double threshold = unitCount == 3 ? 1000 : Math.Pow(10, unitCount);
+        if (num < threshold) return WithoutNegativeZero(num.ToString(getFloat ? "#0.0" : "#0", EnUs));
+
+        int n = 0;
+        do
+        {
+            num /= 1000;
+            n++;
+        } while (num >= threshold);
+        double v = Math.Floor(num * 100) / 100;
+        // One allocation: the result text only (money labels call this several times per frame).
+        return string.Create(EnUs, $"{v:#0.00}{GetUnit(n)}");
+    }
+
+    /// <summary>The big-number text with a whole-number mantissa (halves away from zero).</summary>
+    public static string ACNumToRound(double num, int unitCount)
+    {
+        if (!double.IsFinite(num)) return num.ToString(CultureInfo.InvariantCulture);
+        double threshold = Math.Pow(10, unitCount);
+        int n = 0;
+        while (num >= threshold)
+        {
+            num /= 1000;
+            n++;
+        }
+        return WithoutNegativeZero(num.ToString("0", CultureInfo.InvariantCulture)) + GetUnit(n);
+    }
+
+    /// <summary>The suffix of the power of one thousand <paramref name="Units"/>; "" when the table has none.</summary>
+    public static string GetUnit(int Units)
+    {
+        if (Units < 1) return "";
+        // The last row is never a suffix: a number beyond the table shows without one.
+        if (RefUnits.cacheMap.Count <= Units) return "";
+        return RefUnits.GetRef(Units - 1)?.Part ?? "";
+    }
+
+    // A tiny negative amount would otherwise print as "-0".
+    static string WithoutNegativeZero(string text) => text is "-0" or "-0.0" ? text[1..] : text;
+
+    /// <summary>"mm:ss" with unlimited minutes; 0 without <paramref name="containZero"/> gives "--:--".</summary>
+    public static string GetTimeDesc(float _second, bool containZero)
+    {
+        if (_second == 0 && !containZero) return "--:--";
+        // A countdown that overshot its end (or a damaged time) shows 00:00, not a negative text.
+        int s = _second > 0 ? (int)_second : 0;
+        int m = s / 60, r = s % 60;
+        var minutes = s <= 599 ? "0" + m.ToString(EnUs) : m.ToString(EnUs);
+        var seconds = r <= 9 ? "0" + r.ToString(EnUs) : r.ToString(EnUs);
+        return string.Format("{0}:{1}", minutes, seconds);
+    }
+
+    /// <summary>A uniform int in [min, max); an empty range gives min.</summary>
+    public static int Range(int min, int max) => max <= min ? min : Engine.Services.Random.Next(min, max);
+
+    /// <summary>A uniform int in [min, max]; an empty range gives min.</summary>
+    public static int RangeWithMax(int min, int max) => max <= min ? min : (int)Engine.Services.Random.NextInt64(min, (long)max + 1);
+
+    public static long Lerp(long a, long b, float t)
+    {
+        if (t <= 0) return a;
+        if (t >= 1) return b;
+        return a + (long)((b - a) * t);
+    }
+
+    public static int Lerp(int a, int b, float t)
+    {
+        if (t <= 0) return a;
+        if (t >= 1) return b;
+        return a + (int)((b - a) * t);
+    }
+
+    /// <summary>
+    /// <paramref name="pos1"/> turned by <paramref name="angle"/> degrees about <paramref name="centerPos"/>,
+    /// in the x-z plane (<paramref name="yAxis"/>) or the x-y plane; the third coordinate is the centre's.
+    /// </summary>
+    public static Vector3 GetRotPos(Vector3 pos1, Vector3 centerPos, float angle, bool yAxis)
+    {
+        float theta = angle * 0.017453292f;
+        float c = MathF.Cos(theta), s = MathF.Sin(theta);
+        float dx = pos1.X - centerPos.X;
+        if (yAxis)
+        {
+            float dz = pos1.Z - centerPos.Z;
+            return new Vector3(centerPos.X + dx * c - dz * s, centerPos.Y, centerPos.Z + dx * s + dz * c);
+        }
+        float dy = pos1.Y - centerPos.Y;
+        return new Vector3(centerPos.X + dx * c - dy * s, centerPos.Y + dx * s + dy * c, centerPos.Z);
+    }
+
+    /// <summary>Calls <paramref name="callBack"/> after <paramref name="delayTime"/> seconds of game time; stop the handle to cancel.</summary>
+    public static RoutineHandle DelayCallBack(Action? callBack, float delayTime) => CoDelegator.Coroutine(DelayRoutine(callBack, delayTime));
+
+    static IEnumerator DelayRoutine(Action? callBack, float delayTime)
+    {
+        yield return new WaitForSeconds(delayTime);
+        callBack?.Invoke();
+    }
+}
