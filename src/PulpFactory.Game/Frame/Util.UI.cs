@@ -14,7 +14,7 @@ public static partial class Util
         proxy.langKey = str;
         proxy.langValue = null;
         proxy.isDynamic = true;
-        text.Content = LangValue(str);
+        text.Content = RefLanguage.GetValue(str);
     }
 
     /// <summary>Shows the localized format text of <paramref name="str"/> filled with <paramref name="objs"/>.</summary>
@@ -25,26 +25,8 @@ public static partial class Util
         proxy.langKey = str;
         proxy.langValue = objs;
         proxy.isDynamic = true;
-        text.Content = Format(str, objs);
+        text.Content = RefLanguage.GetValueParam(str, objs ?? []);
     }
-
-    internal static string Format(string key, object[]? objs)
-    {
-        try
-        {
-            return LangValueParam(key, objs ?? []);
-        }
-        catch (FormatException)
-        {
-            // A translation with more placeholders than arguments shows the plain text, not a crash.
-            Log.Error("SetTextFormat bad format: " + key);
-            return LangValue(key);
-        }
-    }
-
-    // The language table lookups (kept in one place).
-    static string LangValue(string key) => key ?? "";
-    static string LangValueParam(string key, object[] args) => string.Format(LangValue(key), args);
 
     /// <summary>"year-month-day" without leading zeros.</summary>
     public static void SetText(Text? text, DateTime date)

@@ -1,0 +1,20 @@
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>The message tip: a dark rounded plate with one line of text; a tap anywhere skips the wait.</summary>
+public static class MsgTipWindowTemplate
+{
+    public static GameObject Build()
+    {
+        var theme = UITheme.Default;
+        var (win, root) = WindowTemplate.Create<MsgTipWindow>(i => i.windowType = WindowType.Tips);
+        var close = UIBuilder.Block(root, "btnClose", Color.Clear).Stretch();
+        close.AddComponent<Button>();
+        var bg = UIBuilder.Panel(root, "imgBG", theme.Tip).Size(900, 170).At(0, 160);
+        bg.Get<Image>().RaycastTarget = false;
+        bg.AddComponent<CanvasGroup>();
+        UIBuilder.Label(bg, "txtTitle", "", 50).Stretch(40, 40, 16, 24);
+        return win;
+    }
+}

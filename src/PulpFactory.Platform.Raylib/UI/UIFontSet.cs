@@ -1,0 +1,111 @@
+using Raylib_cs;
+
+namespace PulpFactory.Platform.Raylib;
+
+/// <summary>
+/// The interface fonts: regular and bold DejaVu Sans, rasterised at each size of
+/// <see cref="PulpFactory.Platform.UIText.FontSizes"/> on first use (crisp, bilinear), with Raylib's
+/// built-in font when a file is missing or unreadable. Main thread, after the window is open.
+/// </summary>
+public sealed class UIFontSet : IDisposable
+{
+    internal sealed class GlyphMetrics
+    {
+        readonly float[] m_ascii = new float[0x250];
+        readonly Dictionary<int, float> m_other = [];
+        readonly float m_fallback;
+
+        internal unsafe GlyphMetrics(Font font)
+        {
+            float baseSize = Math.Max(1, font.BaseSize);
+            float q = 0.6f;
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                var g = font.Glyphs[i];
+                float adv = (g.AdvanceX > 0 ? g.AdvanceX : font.Recs[i].Width + g.OffsetX) / baseSize;
+                if (g.Value == '?') q = adv;
+                if (g.Value >= 0 && g.Value < m_ascii.Length) m_ascii[g.Value] = adv;
+                else m_other[g.Value] = adv;
+            }
+            m_fallback = q;
+        }
+
+        internal float Advance(int cp)
+        {
+            if (cp >= 0 && cp < m_ascii.Length) { float a = m_ascii[cp]; return a > 0 ? a : m_fallback; }
+            return m_other.TryGetValue(cp, out var v) ? v : m_fallback;
+        }
+    }
+
+    const int MetricsSize = 64;
+    static readonly int[] s_codepoints = BuildCodepoints();
+
+    readonly string m_regularPath;
+    readonly string m_boldPath;
+    readonly Font?[] m_regular = new Font?[PulpFactory.Platform.UIText.FontSizes.Length];
+    readonly Font?[] m_bold = new Font?[PulpFactory.Platform.UIText.FontSizes.Length];
+    readonly List<Font> m_loaded = [];
+    GlyphMetrics? m_regularMetrics;
+    GlyphMetrics? m_boldMetrics;
+    bool m_warned;
+
+    public UIFontSet(string regularPath, string boldPath)
+    {
+        m_regularPath = regularPath;
+        m_boldPath = boldPath;
+    }
+
+    internal GlyphMetrics Metrics(bool bold)
+    {
+        if (bold) return m_boldMetrics ??= new GlyphMetrics(Load(m_boldPath, MetricsSize, keep: true));
+        return m_regularMetrics ??= new GlyphMetrics(Load(m_regularPath, MetricsSize, keep: true));
+    }
+
+    /// <summary>The font drawn for a size slot (loaded now if needed).</summary>
+    public Font Get(bool bold, int slot)
+    {
+        var arr = bold ? m_bold : m_regular;
+        slot = Math.Clamp(slot, 0, arr.Length - 1);
+        if (arr[slot] is { } f) return f;
+        var font = Load(bold ? m_boldPath : m_regularPath, PulpFactory.Platform.UIText.FontSizes[slot], keep: true);
+        arr[slot] = font;
+        return font;
+    }
+
+    unsafe Font Load(string path, int size, bool keep)
+    {
+        if (File.Exists(path))
+        {
+            var font = Raylib_cs.Raylib.LoadFontEx(path, size, s_codepoints, s_codepoints.Length);
+            if (Raylib_cs.Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            {
+                Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                if (keep) m_loaded.Add(font);
+                return font;
+            }
+        }
+        if (!m_warned)
+        {
+            m_warned = true;
+            PulpFactory.Platform.Log.Warning("Font not found or unreadable: " + path + "; using the built-in font");
+        }
+        return Raylib_cs.Raylib.GetFontDefault();
+    }
+
+    static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 0xA0; c < 0x180; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2191, 0x2193, 0x2212, 0x2605, 0x2713, 0x00D7]);
+        return list.Distinct().ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in m_loaded) Raylib_cs.Raylib.UnloadFont(f);
+        m_loaded.Clear();
+        Array.Clear(m_regular);
+        Array.Clear(m_bold);
+    }
+}

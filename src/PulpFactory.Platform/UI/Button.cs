@@ -1,0 +1,55 @@
+namespace PulpFactory.Platform;
+
+/// <summary>
+/// Calls <see cref="OnClick"/> when the pointer is pressed and released on it (or on anything drawn
+/// inside it). While pressed its target graphic is drawn darker; a non-interactable button is drawn
+/// greyed and ignores the pointer (it still blocks the pointer from reaching what lies beneath).
+/// </summary>
+public class Button : Component
+{
+    Graphic? m_target;
+
+    public UIEvent OnClick { get; private set; } = new();
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic that shows the pressed and disabled looks; defaults to the graphic on this object.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => m_target != null && !m_target.IsDestroyed ? m_target : (m_target = GetComponent<Graphic>());
+        set => m_target = value;
+    }
+
+    /// <summary>The pointer went down on this button and is still held over it.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Clicks the button as the pointer would: only when it is interactable and shown.</summary>
+    public bool Press()
+    {
+        if (!IsInteractableInHierarchy()) return false;
+        OnClick.Invoke();
+        return true;
+    }
+
+    /// <summary>Interactable here and not switched off by an enclosing <see cref="CanvasGroup"/>.</summary>
+    public bool IsInteractableInHierarchy()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return false;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var g = t.GameObject.GetComponent<CanvasGroup>();
+            if (g == null) continue;
+            if (!g.Interactable) return false;
+            if (g.IgnoreParentGroups) break;
+        }
+        return true;
+    }
+
+    protected internal override void OnDisable() => IsPressed = false;
+
+    // A copy starts with no listeners of its own (the original's would act on the original's objects).
+    protected internal override void OnCloned(Component original)
+    {
+        OnClick = new UIEvent();
+        IsPressed = false;
+    }
+}

@@ -1,0 +1,81 @@
+using PulpFactory.Platform;
+
+namespace PulpFactory.Tests.Platform.UI;
+
+[Collection(EngineCollection.Name)]
+public sealed class DrawListTests
+{
+    [Fact]
+    public void The_draw_list_tells_what_is_drawn_where_with_group_alpha_and_text()
+    {
+        var f = new UiFixture();
+        var panel = UIBuilder.Panel(f.Canvas, "BG", UITheme.Default.Window).Size(800, 400);
+        UIBuilder.Label(panel, "txtTitle", "Hello", 60).Stretch();
+        panel.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        UIBuilder.Block(f.Canvas, "invisible", Color.Clear);
+        f.Ui.Rebuild();
+
+        var items = f.Ui.DrawList.ToArray();
+        var body = items.Single(i => i.GameObject.Name == "BG" && !i.IsEffect);
+        Assert.Equal(new UIRect(70, 380, 400, 200), body.Rect);
+        Assert.Equal(0.5f, body.Alpha, 3);
+        Assert.Contains(items, i => i.GameObject.Name == "BG" && i.IsEffect); // the darker lower edge, drawn first
+        var text = items.Single(i => i.Text == "Hello" && !i.IsEffect);
+        Assert.Equal(0.5f, text.Alpha, 3);
+        Assert.DoesNotContain(items, i => i.GameObject.Name == "invisible");
+        Assert.True(Array.IndexOf(items, body) < Array.IndexOf(items, text));
+    }
+
+    [Fact]
+    public void Batching_groups_panels_before_texts_but_never_lifts_a_text_over_a_panel_that_covers_it()
+    {
+        var f = new UiFixture();
+        for (int i = 0; i < 3; i++)
+        {
+            var card = UIBuilder.Block(f.Canvas, "card" + i, Color.White).Size(800, 200).At(0, 600 - i * 300);
+            UIBuilder.Label(card, "t" + i, "Card " + i, 40, outline: false).Stretch();
+        }
+        var cover = UIBuilder.Block(f.Canvas, "cover", Color.Black).Size(300, 100).At(0, 600);
+        f.Ui.Rebuild();
+
+        var items = f.Ui.DrawList.ToArray();
+        var order = f.Ui.BatchOrder.ToArray().Select(i => items[i].GameObject.Name).ToList();
+
+        // The three card panels come first, in one run; the cover is drawn after the text it hides.
+        Assert.Equal(["card0", "card1", "card2"], order.Take(3));
+        Assert.True(order.IndexOf("cover") > order.IndexOf("t0"));
+        Assert.Equal(items.Length, order.Distinct().Count());
+    }
+
+    [Fact]
+    public void Long_text_wraps_to_its_width_and_best_fit_shrinks_it_into_its_box()
+    {
+        var f = new UiFixture();
+        var wrap = UIBuilder.Label(f.Canvas, "wrap", "Collect the cash of every floor before the truck leaves", 40).Size(400, 600);
+        wrap.Get<Text>().BestFit = false;
+        var fit = UIBuilder.Label(f.Canvas, "fit", "A very long title that cannot fit", 80).Size(500, 60);
+        fit.Get<Text>().Wrap = false;
+        f.Ui.Rebuild();
+
+        var w = wrap.Get<Text>();
+        Assert.True(w.Lines.Count >= 3, string.Join("|", w.Lines));
+        Assert.All(w.Lines, l => Assert.True(l.Width <= 200.5f));
+        Assert.Equal(w.PlainText.Replace(" ", ""), string.Concat(w.Lines.Select(l => w.PlainText.Substring(l.Start, l.Length))).Replace(" ", ""));
+
+        var t = fit.Get<Text>();
+        Assert.True(t.PixelSize < 40);
+        Assert.True(t.Lines[0].Width <= 250.5f);
+        Assert.True(t.Lines.Count * t.LineHeightPixels <= 30.5f);
+    }
+
+    [Fact]
+    public void Color_tags_are_drawn_as_coloured_runs_not_as_text()
+    {
+        var f = new UiFixture();
+        var go = UIBuilder.Label(f.Canvas, "rich", "Get <color=#FFCC00>500</color> Cash!", 40).Size(800, 100);
+        f.Ui.Rebuild();
+        var t = go.Get<Text>();
+        Assert.Equal("Get 500 Cash!", t.PlainText);
+        Assert.Equal(new TextColorSpan(4, 3, Color.FromHex("#FFCC00")), Assert.Single(t.ColorSpans));
+    }
+}
