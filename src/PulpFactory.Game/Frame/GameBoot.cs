@@ -9,6 +9,7 @@ public static class GameBoot
     public static Launch Boot()
     {
         if (Launch.HasInstance) return Launch.Instance;
+        UITemplates.Register(Engine.Assets);
         var go = new GameObject("Launch");
         var launch = go.AddComponent<Launch>();
         go.AddComponent<CrashCallBack>();

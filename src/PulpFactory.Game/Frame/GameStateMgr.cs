@@ -19,24 +19,26 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
         preState = curState;
         curState = state;
 
-        // Close window groups 0..4 here.
+        for (int group = 0; group <= 4; group++)
+            WindowMgr.Instance.CloseGroupWindow(group);
 
         switch (state)
         {
             case GameState.None:
                 break;
             case GameState.Loading:
-                // Open LoadingWindow here.
+                WindowMgr.Instance.OpenWindow(nameof(LoadingWindow));
                 break;
             case GameState.Main:
-                // Open MainWindow, then TopDataWindow, here.
+                WindowMgr.Instance.OpenWindow("MainWindow");
+                WindowMgr.Instance.OpenWindow("TopDataWindow");
                 BattleMgr.Instance.StartBattle();
                 break;
             case GameState.Battle:
-                // Open BattleWindow here.
+                WindowMgr.Instance.OpenWindow(nameof(BattleWindow));
                 break;
             case GameState.GameOver:
-                // Open GameOverWindow here.
+                WindowMgr.Instance.OpenWindow(nameof(GameOverWindow));
                 break;
             default:
                 Log.Error("Undefined:" + state);

@@ -24,22 +24,24 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         maskItemViewList.Clear();
     }
 
-    public T? OpenWindow<T>() where T : BaseWindow
+    public T? OpenWindow<T>() where T : BaseWindow => OpenWindow(typeof(T).Name) as T;
+
+    /// <summary>Opens a window by its class name (the template "ui/Win_" + name).</summary>
+    public BaseWindow? OpenWindow(string name)
     {
-        var name = typeof(T).Name;
         var window = GetWindow(name);
         if (window == null)
         {
             Log.Error("open window fail window is null " + name);
             return null;
         }
-        if (window.hasOpen) return window as T;
+        if (window.hasOpen) return window;
         int group = window.windowInfo.group;
         if (group != 0) CloseGroupWindow(group);
         openList.Add(name);
         window.Transform.SetAsLastSibling();
         window.DoOpen();
-        return window as T;
+        return window;
     }
 
     public void CloseWindow<T>() where T : BaseWindow => CloseWindow(typeof(T).Name);

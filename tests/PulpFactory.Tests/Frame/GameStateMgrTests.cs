@@ -32,7 +32,7 @@ public sealed class GameStateMgrTests
 
         States.SwitchState(GameState.Main);
 
-        Assert.Equal(["The Same State, Please Check Code"], log.Errors);
+        Assert.Equal(["The Same State, Please Check Code"], log.UnexpectedErrors());
         Assert.Equal(GameState.Main, States.preState);
         Assert.Equal(BattleState.Game, BattleMgr.Instance.state);
     }

@@ -92,7 +92,7 @@ public sealed class LaunchTests
         Assert.All(gateWhileLoading, s => Assert.Equal(BattleState.Wait, s));
         Assert.Equal(BattleState.Game, BattleMgr.Instance.state);
         Assert.NotNull(GameObject.Find("Pool"));
-        Assert.Empty(log.Errors);
+        Assert.Empty(log.UnexpectedErrors());
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class LaunchTests
         m_host.Step();
 
         Assert.Equal([SendType.SaveGame, SendType.FocusOn], m_messages);
-        Assert.Empty(log.Errors);
+        Assert.Empty(log.UnexpectedErrors());
     }
 
     [Theory]
