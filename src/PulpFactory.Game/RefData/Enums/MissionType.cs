@@ -1,0 +1,13 @@
+namespace PulpFactory.Game;
+
+/// <summary>Mission kinds; the hundreds are the generated ones.</summary>
+public enum MissionType
+{
+    Null = 0,
+    UnlockFactory = 1,
+    ReachFloor = 2,
+    ReachFloorAny = 3,
+    PlayTime = 100,
+    Earn = 200,
+    Spend = 300,
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>
+/// One interface text: the English phrase is both the key and the English text. Not loaded at
+/// start-up, so every lookup falls back to the key.
+/// </summary>
+public sealed class RefLanguage : RefBase
+{
+    static readonly CultureInfo s_enUs = CultureInfo.GetCultureInfo("en-US");
+    static int s_curLang;
+
+    public string Key = "";
+    public string CN = "";
+
+    public static Dictionary<string, RefLanguage> cacheMap => RefCache<string, RefLanguage>.Map;
+
+    /// <summary>Language of the table (0 until a row is read); the player's choice does not enter it.</summary>
+    public static int CurLang
+    {
+        get => s_curLang;
+        set
+        {
+            if (s_curLang == 0 && value != 0) GameReset.Track(static () => s_curLang = 0);
+            Log.Info("Set Language :" + (SystemLanguage)value);
+            s_curLang = value;
+            Send.SendMsg(SendType.LangChange, []);
+        }
+    }
+
+    public override string GetFirstKeyName() => "Key";
+
+    public override void LoadByLine(Dictionary<string, string> _value, int _line)
+    {
+        base.LoadByLine(_value, _line);
+        Key = GetString("Key");
+        CN = GetString("CN");
+        CurLang = Engine.Services.SystemInfo.SystemLanguage;
+    }
+
+    /// <summary>The text of a key in the table's language; the key itself when there is none.</summary>
+    public static string GetValue(string? key)
+    {
+        if (string.IsNullOrEmpty(key)) return "";
+        string value = "";
+        bool found = cacheMap.TryGetValue(key, out var row);
+        if (found)
+        {
+            value = s_curLang is 40 or 6 ? row!.CN : row!.Key;
+            value = value.Replace("\\n", "\n");
+        }
+        if (value.Length == 0)
+        {
+            if (!found) Log.Error("error RefLanguage key:" + key);
+            return key;
+        }
+        return value;
+    }
+
+    /// <summary><see cref="GetValue"/> used as a format text; a text whose placeholders do not fit the arguments is shown unfilled.</summary>
+    public static string GetValueParam(string? key, params object?[]? args)
+    {
+        var format = GetValue(key);
+        try
+        {
+            return string.Format(s_enUs, format, args ?? []);
+        }
+        catch (FormatException e)
+        {
+            Log.Error("RefLanguage format error key:" + key + " " + e.Message);
+            return format;
+        }
+    }
+}
