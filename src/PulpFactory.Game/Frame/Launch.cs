@@ -53,6 +53,7 @@ public sealed class Launch : SingletonComponent<Launch>
     /// <summary>Initialises the managers; the order is a contract (later ones read what earlier ones restored).</summary>
     public void InitLogic()
     {
+        LanguageMgr.Instance.Init();
         SettingsMgr.Instance.Init();
         ObjectPool.Instance.Init();
         TimeMgr.Instance.Init();

@@ -6,6 +6,9 @@ namespace PulpFactory.Game;
 /// <summary>Loads every reference table at start-up, one table per frame, before any manager initialises.</summary>
 public sealed class RefDataMgr : BaseRefDataMgr<RefDataMgr>
 {
+    /// <summary>Share (0..1) of the start-up tables loaded so far; the loading window follows it.</summary>
+    public float Progress { get; private set; }
+
     public IEnumerator Init()
     {
         Log.Info("RefDataMgr Init Start!!!");
@@ -27,9 +30,11 @@ public sealed class RefDataMgr : BaseRefDataMgr<RefDataMgr>
             Co_LoadGeneric(RefTipGift.cacheMap),
             Co_LoadGeneric(RefTipGuide.cacheMap),
         ];
-        foreach (var load in loads)
+        Progress = 0;
+        for (int i = 0; i < loads.Length; i++)
         {
-            yield return CoDelegator.Coroutine(load);
+            yield return CoDelegator.Coroutine(loads[i]);
+            Progress = (i + 1) / (float)loads.Length;
             // A load finishes within its first step; the frame boundary keeps one table per frame.
             yield return null;
         }

@@ -19,7 +19,7 @@ public sealed class LoadingWindow : BaseWindowWrapper<LoadingWindow>
     /// <summary>Share (0..1) of the loading done, read every frame while the window is open.</summary>
     public static Func<float>? ProgressSource
     {
-        get => s_progressSource;
+        get => s_progressSource ?? (RefDataMgr.HasInstance ? static () => RefDataMgr.Instance.Progress : null);
         set
         {
             s_progressSource = value;
