@@ -2,5 +2,5 @@ namespace PulpFactory.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => DesktopCommandLine.Build(DesktopApp.Run).Parse(args).Invoke();
+    public static int Main(string[] args) => DesktopCommandLine.Run(args, DesktopApp.Run);
 }

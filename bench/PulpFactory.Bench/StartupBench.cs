@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace PulpFactory.Bench;
+
+/// <summary>
+/// Start-up as the player has it: the real program is started afresh (runtime start, window creation,
+/// boot) until its first frame in the main state, several times. Target: at most 1 s.
+/// </summary>
+public sealed partial class StartupBench : IRatioBenchmark
+{
+    const int Runs = 7;
+    const double TargetMs = 1000;
+
+    public string Name => "startup";
+    public bool NeedsDisplay => true;
+
+    [GeneratedRegex(@"Start-up: first frame of the main state (\d+) ms after process start \(window (\d+) ms\)")]
+    private static partial Regex StartupLine();
+
+    public void Run(TextWriter output)
+    {
+        var inside = new List<double>();
+        var window = new List<double>();
+        var outside = new List<double>();
+        for (int i = 0; i < Runs; i++)
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "pulpfactory-bench", Guid.NewGuid().ToString("N"));
+            try
+            {
+                var (processMs, windowMs, spawnMs) = Measure(folder);
+                // The first run warms the disk cache; it is shown but not counted.
+                output.WriteLine($"   run {i + 1}: {processMs:0} ms in process (window {windowMs:0} ms), {spawnMs:0} ms from spawn{(i == 0 ? " (warm-up)" : "")}");
+                if (i == 0) continue;
+                inside.Add(processMs);
+                window.Add(windowMs);
+                outside.Add(spawnMs);
+            }
+            finally
+            {
+                try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+            }
+        }
+        double median = Median(inside);
+        output.WriteLine($"   median: {median:0} ms to the first main-state frame (window {Median(window):0} ms, {Median(outside):0} ms seen from the parent)");
+        output.WriteLine($"   target <= {TargetMs:0} ms: {(median <= TargetMs ? "met" : "MISSED")}");
+    }
+
+    static (double ProcessMs, double WindowMs, double SpawnMs) Measure(string folder)
+    {
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in (string[])["exec", Path.Combine(AppContext.BaseDirectory, "PulpFactory.Desktop.dll"), "--data-dir", folder, "--frames", "30"])
+            info.ArgumentList.Add(a);
+        var watch = Stopwatch.StartNew();
+        using var p = Process.Start(info)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        double spawnMs = double.NaN, processMs = double.NaN, windowMs = double.NaN;
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            var m = StartupLine().Match(line);
+            if (!m.Success || !double.IsNaN(processMs)) continue;
+            spawnMs = watch.Elapsed.TotalMilliseconds;
+            processMs = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            windowMs = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+        }
+        p.WaitForExit();
+        if (double.IsNaN(processMs)) throw new InvalidOperationException($"The program never reached the main state (exit {p.ExitCode}).");
+        return (processMs, windowMs, spawnMs);
+    }
+
+    static double Median(List<double> values)
+    {
+        if (values.Count == 0) return double.NaN;
+        var sorted = values.Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+}

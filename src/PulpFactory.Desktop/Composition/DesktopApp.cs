@@ -1,0 +1,267 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using PulpFactory.Game;
+using PulpFactory.Platform;
+using PulpFactory.Platform.Raylib;
+
+namespace PulpFactory.Desktop;
+
+/// <summary>
+/// The composition root: data folder and its lock, logs, the save store and the crash hook, the
+/// services, the window, the game; then the loop and an orderly quit. Everything the desktop chooses
+/// for the game is chosen here.
+/// </summary>
+public sealed class DesktopApp : IDisposable
+{
+    readonly DesktopOptions m_options;
+    readonly DataFolder m_folder;
+    readonly List<IDisposable> m_owned = [];
+    readonly List<PosixSignalRegistration> m_signals = [];
+    InstanceLock? m_lock;
+    FileLogSink? m_fileLog;
+    ConsoleLogSink? m_consoleLog;
+    SqlitePreferenceStore? m_store;
+    CrashHooks? m_crashHooks;
+    RaylibHost? m_host;
+    RaylibAudioDevice? m_audio;
+    ScriptRunner? m_script;
+    int m_signalCount;
+    bool m_finished;
+
+    public DesktopApp(DesktopOptions options)
+    {
+        m_options = options;
+        m_folder = new DataFolder(options.DataDir);
+    }
+
+    public static int Run(DesktopOptions options)
+    {
+        if (options.StoreWriter is { } writerFolder) return StoreWriter.Run(writerFolder);
+        using var app = new DesktopApp(options);
+        try
+        {
+            int code = app.Start();
+            if (code != ExitCodes.Ok) return code;
+            while (app.Step()) { }
+            return app.Finish();
+        }
+        catch (Exception ex)
+        {
+            // The game's own failures are caught per component; this is the host failing.
+            Log.Error($"Pulp Factory stopped on an unexpected error: {ex}");
+            app.m_crashHooks?.HandleCrash();
+            return ExitCodes.Failed;
+        }
+    }
+
+    public DataFolder Folder => m_folder;
+    public RaylibHost? Host => m_host;
+    public SqlitePreferenceStore? Store => m_store;
+    /// <summary>From process start to the first frame drawn in the main state; null until then.</summary>
+    public TimeSpan? StartupTime { get; private set; }
+    public bool InMainState => GameStateMgr.HasInstance && GameStateMgr.Instance.curState == GameState.Main;
+
+    /// <summary>Sets everything up and boots the game; anything but <see cref="ExitCodes.Ok"/> means do not run.</summary>
+    public int Start()
+    {
+        try
+        {
+            m_folder.Create();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder {m_folder.Path} cannot be created: {ex.Message}");
+            return ExitCodes.CannotStart;
+        }
+
+        try
+        {
+            m_lock = InstanceLock.TryAcquire(m_folder.Path);
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            Console.Error.WriteLine($"The data folder {m_folder.Path} is not writable: {ex.Message}");
+            return ExitCodes.CannotStart;
+        }
+        if (m_lock == null)
+        {
+            Console.Error.WriteLine($"Pulp Factory is already running with the data folder {m_folder.Path}; this copy does not start.");
+            return ExitCodes.AlreadyRunning;
+        }
+
+        AutomationScript? script = null;
+        if (m_options.Script is { } scriptPath)
+        {
+            try
+            {
+                script = AutomationScript.Load(scriptPath);
+            }
+            catch (Exception ex) when (ex is ScriptSyntaxException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Script {scriptPath}: {ex.Message}");
+                return ExitCodes.Usage;
+            }
+        }
+
+        if (!DisplayEnvironment.HasDisplay)
+        {
+            Console.Error.WriteLine(DisplayEnvironment.NoDisplayMessage);
+            return ExitCodes.NoDisplay;
+        }
+
+        StartLogs();
+        Log.Info($"Pulp Factory starting; data folder {m_folder.Path}");
+
+        m_store = SqlitePreferenceStore.Open(m_folder.Path);
+        m_crashHooks = new CrashHooks(m_store);
+        m_crashHooks.Install();
+        var bridge = new DesktopNativeBridge(m_crashHooks);
+
+        m_host = new RaylibHost(new RaylibHostOptions
+        {
+            WindowWidth = m_options.WindowWidth,
+            WindowHeight = m_options.WindowHeight,
+            Fullscreen = m_options.Fullscreen,
+        });
+        try
+        {
+            m_host.Open();
+        }
+        catch (InvalidOperationException ex)
+        {
+            Log.Error(ex.Message);
+            return ExitCodes.CannotStart;
+        }
+        m_audio = new RaylibAudioDevice();
+
+        var services = new PlatformServices
+        {
+            Clock = new SystemClock(),
+            Preferences = m_store,
+            SystemInfo = new RaylibSystemInfo(m_folder.DeviceId()),
+            Haptics = new NullHaptics(),
+            NativeBridge = bridge,
+            Audio = m_audio,
+            Random = new Random(),
+        };
+        Engine.Reset(services, new AssetStore());
+        AddDesktopServices(services, bridge);
+        AddRenderLayers(m_host);
+
+        m_host.FocusLostWhileVisible += SaveGame;
+        m_host.TickEnded += m_audio.Update;
+        if (script != null) m_script = new ScriptRunner(script, new WindowScriptDriver(m_host), CreateScriptProbe());
+        ListenForSignals();
+
+        if (m_options.Preview is { } preview) BootPreview(preview);
+        else GameBoot.Boot();
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>One pass of the loop; false once the session should end.</summary>
+    public bool Step()
+    {
+        var host = m_host ?? throw new InvalidOperationException("Start first.");
+        m_script?.BeforeFrame();
+        if (!host.Tick()) return false;
+        if (StartupTime == null && InMainState) ReportStartup();
+        return m_options.Frames is not { } limit || host.FramesRun < limit;
+    }
+
+    /// <summary>The quit: the game saves, the last picture is taken, the store is flushed. Returns the exit code.</summary>
+    public int Finish()
+    {
+        if (m_finished) return ExitCodes.Ok;
+        m_finished = true;
+        Engine.NotifyQuit();
+        if (m_options.Screenshot is { } shot) m_host?.SaveScreenshot(shot);
+        m_store?.Save();
+        int failures = m_script?.Failures ?? 0;
+        if (failures > 0) Log.Error($"Script: {failures} step(s) failed");
+        Log.Info($"Pulp Factory quit after {m_host?.FramesRun ?? 0} frames");
+        return failures > 0 ? ExitCodes.Failed : ExitCodes.Ok;
+    }
+
+    void SaveGame()
+    {
+        if (Launch.HasInstance) Launch.Instance.SaveData();
+        m_store?.Save();
+    }
+
+    void ReportStartup()
+    {
+        StartupTime = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Log.Info($"Start-up: first frame of the main state {StartupTime.Value.TotalMilliseconds:0} ms after process start (window {m_host!.WindowOpenMs:0} ms)");
+    }
+
+    // Wiring points for the parts other people build; the lead fills these in.
+    void AddDesktopServices(PlatformServices services, DesktopNativeBridge bridge)
+    {
+        // Desktop ad network (mode m_options.Ads), consent dialog, local analytics log and the rating
+        // prompt (bridge.ShowRate) are plugged in here; disposables go to m_owned.
+    }
+
+    void AddRenderLayers(RaylibHost host)
+    {
+        // The scene renderer (RenderOrder.Scene) and the interface renderer (RenderOrder.Interface)
+        // are added here with host.AddLayer(...); disposables go to m_owned.
+    }
+
+    IScriptProbe CreateScriptProbe() => new SceneTreeProbe(); // replaced by the interface toolkit's probe
+
+    void BootPreview(string name)
+    {
+        Log.Warning($"Preview {name} is not available yet; starting the game"); // replaced by the preview launcher
+        GameBoot.Boot();
+    }
+
+    void StartLogs()
+    {
+        m_consoleLog = new ConsoleLogSink();
+        Log.AddSink(m_consoleLog);
+        try
+        {
+            m_fileLog = new FileLogSink(m_folder.RotateLog());
+            Log.AddSink(m_fileLog);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The log file {m_folder.LogFile} cannot be written: {ex.Message}; logging to the console only");
+        }
+    }
+
+    // Ctrl+C or a polite kill closes the game like the window's close button; a second one ends it at once.
+    void ListenForSignals()
+    {
+        foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGINT, PosixSignal.SIGTERM])
+        {
+            m_signals.Add(PosixSignalRegistration.Create(signal, context =>
+            {
+                if (Interlocked.Increment(ref m_signalCount) > 1) return;
+                context.Cancel = true;
+                m_host?.RequestQuit();
+            }));
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in m_signals) s.Dispose();
+        m_signals.Clear();
+        // A normal end needs no crash hook; detaching first keeps it from running over disposed parts.
+        m_crashHooks?.Dispose();
+        // Layers and services may hold GPU and audio resources: free them while the window still exists.
+        for (int i = m_owned.Count - 1; i >= 0; i--) m_owned[i].Dispose();
+        m_owned.Clear();
+        m_audio?.Dispose();
+        m_host?.Dispose();
+        m_store?.Dispose();
+        if (m_fileLog != null)
+        {
+            Log.RemoveSink(m_fileLog);
+            m_fileLog.Dispose();
+        }
+        if (m_consoleLog != null) Log.RemoveSink(m_consoleLog);
+        m_lock?.Dispose();
+    }
+}

@@ -1,0 +1,35 @@
+namespace PulpFactory.Desktop;
+
+/// <summary>
+/// One running game per data folder, so two windows never write one save. The lock is the OS's own
+/// lock on an open file: it goes away with the process, even a killed one.
+/// </summary>
+public sealed class InstanceLock : IDisposable
+{
+    public const string FileName = "instance.lock";
+
+    readonly FileStream m_stream;
+
+    InstanceLock(FileStream stream) => m_stream = stream;
+
+    /// <summary>The lock, or null when another process holds it.</summary>
+    public static InstanceLock? TryAcquire(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            stream.SetLength(0);
+            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            stream.Write(pid);
+            stream.Flush();
+            return new InstanceLock(stream);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose() => m_stream.Dispose();
+}

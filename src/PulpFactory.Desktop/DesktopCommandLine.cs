@@ -1,0 +1,86 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace PulpFactory.Desktop;
+
+/// <summary>The program's options and their parsing; the action receives the finished options.</summary>
+public static class DesktopCommandLine
+{
+    /// <summary>Parses and runs; a bad command line prints its errors and gives <see cref="ExitCodes.Usage"/>.</summary>
+    public static int Run(string[] args, Func<DesktopOptions, int> run)
+    {
+        var result = Build(run).Parse(args);
+        if (result.Errors.Count == 0) return result.Invoke();
+        foreach (var error in result.Errors) Console.Error.WriteLine(error.Message);
+        Console.Error.WriteLine("See --help for the options.");
+        return ExitCodes.Usage;
+    }
+
+    public static RootCommand Build(Func<DesktopOptions, int> run)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save, the logs and the instance lock", HelpName = "DIR" };
+        var windowSize = new Option<(int Width, int Height)?>("--window-size")
+        {
+            Description = $"Window size in pixels (default {DesktopOptions.DefaultWindowWidth}x{DesktopOptions.DefaultWindowHeight})",
+            HelpName = "WxH",
+            CustomParser = ParseWindowSize,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen (borderless)" };
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = ParseFrames };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window at exit", HelpName = "FILE" };
+        var script = new Option<string?>("--script") { Description = "Run an automation script (see README)", HelpName = "FILE" };
+        var ads = new Option<string?>("--ads")
+        {
+            Description = "Desktop ad fills: instant, normal (the default) or fail",
+            HelpName = "MODE",
+        };
+        ads.AcceptOnlyFromAmong("instant", "normal", "fail");
+        var preview = new Option<string?>("--preview") { Description = "Show one scene or window on its own", HelpName = "NAME" };
+        var storeWriter = new Option<string?>("--store-writer") { Hidden = true };
+
+        var root = new RootCommand("Pulp Factory: an idle game about juice factories.")
+        {
+            dataDir, windowSize, fullscreen, frames, screenshot, script, ads, preview, storeWriter,
+        };
+        root.SetAction(result =>
+        {
+            var size = result.GetValue(windowSize);
+            return run(new DesktopOptions
+            {
+                DataDir = result.GetValue(dataDir),
+                WindowWidth = size?.Width ?? DesktopOptions.DefaultWindowWidth,
+                WindowHeight = size?.Height ?? DesktopOptions.DefaultWindowHeight,
+                Fullscreen = result.GetValue(fullscreen),
+                Frames = result.GetValue(frames),
+                Screenshot = result.GetValue(screenshot),
+                Script = result.GetValue(script),
+                Ads = result.GetValue(ads) is { } mode ? Enum.Parse<AdFillMode>(mode, ignoreCase: true) : null,
+                Preview = result.GetValue(preview),
+                StoreWriter = result.GetValue(storeWriter),
+            });
+        });
+        return root;
+    }
+
+    static int? ParseFrames(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
+        result.AddError($"--frames expects a positive whole number of frames, not '{text}'.");
+        return null;
+    }
+
+    static (int, int)? ParseWindowSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 100 and <= 16384 && h is >= 100 and <= 16384)
+            return (w, h);
+        result.AddError($"--window-size expects WIDTHxHEIGHT in pixels, each 100 to 16384 (for example 540x960), not '{text}'.");
+        return null;
+    }
+}

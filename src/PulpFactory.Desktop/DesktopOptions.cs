@@ -1,0 +1,25 @@
+namespace PulpFactory.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+
+    /// <summary>Folder of the save, the logs and the lock; null for the per-user default.</summary>
+    public string? DataDir { get; init; }
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+    public bool Fullscreen { get; init; }
+    /// <summary>Quit after this many game frames.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Picture of the window written at exit.</summary>
+    public string? Screenshot { get; init; }
+    public string? Script { get; init; }
+    /// <summary>The --ads choice; null when not given (the ad network then reads its own setting).</summary>
+    public AdFillMode? Ads { get; init; }
+    /// <summary>Name of a scene or window to show on its own instead of the game.</summary>
+    public string? Preview { get; init; }
+    /// <summary>Test helper: write keys through the store in a loop until killed.</summary>
+    public string? StoreWriter { get; init; }
+}

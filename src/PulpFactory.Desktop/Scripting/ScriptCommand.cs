@@ -1,0 +1,6 @@
+using PulpFactory.Platform;
+
+namespace PulpFactory.Desktop;
+
+/// <summary>One line of an automation script: its verb, its text argument (path, file, text) and numbers.</summary>
+public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Text, float[] Numbers, Key Key = Key.None);

@@ -1,0 +1,185 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using PulpFactory.Platform;
+
+namespace PulpFactory.Desktop;
+
+/// <summary>
+/// Plays an <see cref="AutomationScript"/> against the running game, one step before each frame.
+/// Clicks and expectations wait up to <see cref="WaitLimitSeconds"/> for their object or text (windows
+/// open over a few frames); a failed one logs an error and counts in <see cref="Failures"/>.
+/// </summary>
+public sealed class ScriptRunner
+{
+    public const float WaitLimitSeconds = 3f;
+    const int DefaultDragFrames = 10;
+
+    readonly AutomationScript m_script;
+    readonly IScriptDriver m_driver;
+    readonly IScriptProbe m_probe;
+    readonly IEnumerator m_steps;
+
+    public ScriptRunner(AutomationScript script, IScriptDriver driver, IScriptProbe probe)
+    {
+        m_script = script;
+        m_driver = driver;
+        m_probe = probe;
+        m_steps = Run();
+    }
+
+    public int Failures { get; private set; }
+    public bool Finished { get; private set; }
+
+    /// <summary>Advances the script to the point where the next frame should run.</summary>
+    public void BeforeFrame()
+    {
+        if (Finished) return;
+        if (!m_steps.MoveNext()) Finished = true;
+    }
+
+    // Each "yield return null" lets exactly one game frame run.
+    IEnumerator Run()
+    {
+        foreach (var command in m_script.Commands)
+        {
+            var steps = command.Verb switch
+            {
+                ScriptVerb.Wait => Wait(command.Numbers[0]),
+                ScriptVerb.Frames => Frames((int)command.Numbers[0]),
+                ScriptVerb.Click => Click(command),
+                ScriptVerb.ClickAt => ClickAt(new Vector2(command.Numbers[0], command.Numbers[1])),
+                ScriptVerb.Drag => Drag(command),
+                ScriptVerb.Key => PressKey(command.Key),
+                ScriptVerb.Screenshot => Screenshot(command.Text),
+                ScriptVerb.ExpectVisible => ExpectVisible(command),
+                ScriptVerb.ExpectText => ExpectText(command),
+                ScriptVerb.Log => Say(command.Text),
+                ScriptVerb.Quit => Quit(),
+                _ => throw new InvalidOperationException(command.Verb.ToString()),
+            };
+            while (steps.MoveNext()) yield return null;
+            if (command.Verb == ScriptVerb.Quit) yield break;
+        }
+    }
+
+    static IEnumerator Wait(float seconds)
+    {
+        double until = Time.UnscaledTime + seconds;
+        while (Time.UnscaledTime < until) yield return null;
+    }
+
+    static IEnumerator Frames(int count)
+    {
+        for (int i = 0; i < count; i++) yield return null;
+    }
+
+    IEnumerator Click(ScriptCommand command)
+    {
+        GameObject? target = null;
+        Vector2? point = null;
+        foreach (var _ in Until(() => (target = ScenePath.Find(command.Text)) != null && m_probe.IsVisible(target)
+                                     && (point = m_probe.ScreenPointOf(target)) != null))
+            yield return null;
+        if (point is not { } p)
+        {
+            Fail(command, target == null ? "no such object"
+                : !m_probe.IsVisible(target) ? "the object is not visible"
+                : "the object has no place on screen");
+            yield break;
+        }
+        var click = ClickAt(p);
+        while (click.MoveNext()) yield return null;
+    }
+
+    IEnumerator ClickAt(Vector2 point)
+    {
+        m_driver.MovePointer(point);
+        yield return null;
+        m_driver.SetButton(0, true);
+        yield return null;
+        m_driver.SetButton(0, false);
+        yield return null;
+    }
+
+    IEnumerator Drag(ScriptCommand command)
+    {
+        var n = command.Numbers;
+        var from = new Vector2(n[0], n[1]);
+        var to = new Vector2(n[2], n[3]);
+        int frames = n.Length > 4 ? (int)n[4] : DefaultDragFrames;
+        m_driver.MovePointer(from);
+        m_driver.SetButton(0, true);
+        yield return null;
+        for (int i = 1; i <= frames; i++)
+        {
+            m_driver.MovePointer(Vector2.Lerp(from, to, i / (float)frames));
+            yield return null;
+        }
+        m_driver.SetButton(0, false);
+        yield return null;
+    }
+
+    IEnumerator PressKey(Key key)
+    {
+        m_driver.SetKey(key, true);
+        yield return null;
+        m_driver.SetKey(key, false);
+        yield return null;
+    }
+
+    IEnumerator Screenshot(string path)
+    {
+        m_driver.Screenshot(path);
+        yield return null;
+    }
+
+    IEnumerator ExpectVisible(ScriptCommand command)
+    {
+        bool seen = false;
+        foreach (var _ in Until(() => seen = ScenePath.Find(command.Text) is { } go && m_probe.IsVisible(go)))
+            yield return null;
+        if (seen) Log.Info($"Script line {command.Line}: {command.Text} is visible");
+        else Fail(command, ScenePath.Find(command.Text) == null ? "no such object" : "the object is not visible");
+    }
+
+    IEnumerator ExpectText(ScriptCommand command)
+    {
+        bool seen = false;
+        foreach (var _ in Until(() => seen = m_probe.VisibleTexts().Any(t => t.Contains(command.Text, StringComparison.Ordinal))))
+            yield return null;
+        if (seen) Log.Info($"Script line {command.Line}: text \"{command.Text}\" is shown");
+        else Fail(command, "no visible text shows it");
+    }
+
+    static IEnumerator Say(string text)
+    {
+        Log.Info(text);
+        yield break;
+    }
+
+    IEnumerator Quit()
+    {
+        m_driver.Quit();
+        yield break;
+    }
+
+    /// <summary>One element per frame spent waiting; ends when the condition holds or the limit passes.</summary>
+    static IEnumerable<bool> Until(Func<bool> condition)
+    {
+        double limit = Time.UnscaledTime + WaitLimitSeconds;
+        while (!condition() && Time.UnscaledTime < limit) yield return false;
+    }
+
+    void Fail(ScriptCommand command, string why)
+    {
+        Failures++;
+        var verb = command.Verb switch
+        {
+            ScriptVerb.ExpectVisible => "expect-visible",
+            ScriptVerb.ExpectText => "expect-text",
+            _ => command.Verb.ToString().ToLower(CultureInfo.InvariantCulture),
+        };
+        Log.Error($"Script line {command.Line}: {verb} {command.Text} failed after {WaitLimitSeconds:0} s: {why}");
+    }
+}

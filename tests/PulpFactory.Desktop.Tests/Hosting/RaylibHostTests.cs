@@ -1,0 +1,106 @@
+using System.Numerics;
+using PulpFactory.Platform;
+using PulpFactory.Platform.Raylib;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace PulpFactory.Desktop.Tests;
+
+/// <summary>The host in a real window inside the test process; it drives the engine, so it runs with the engine tests.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class RaylibHostTests
+{
+    // 1080×960 puts the 540×960 view in the middle with 270 px bars on both sides.
+    const int BarWidth = 270;
+    static readonly Color Red = new(255, 0, 0, 255);
+    static readonly Color Blue = new(0, 0, 255, 255);
+    static readonly Color Green = new(0, 255, 0, 255);
+
+    sealed class RectLayer(int order, Color colour, int x, int y, int w, int h) : IRenderLayer
+    {
+        public int Order => order;
+        public bool CapturesInput { get; set; }
+        public void Draw() => Raylib_cs.Raylib.DrawRectangle(x, y, w, h, colour);
+    }
+
+    static RaylibHost OpenHost()
+    {
+        Engine.Reset();
+        var host = new RaylibHost(new RaylibHostOptions { WindowWidth = 1080, WindowHeight = 960 });
+        host.Open();
+        return host;
+    }
+
+    static unsafe Color[] Pixels(string path, out int width)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        width = image.Width;
+        var colours = Raylib_cs.Raylib.LoadImageColors(image);
+        var copy = new Color[image.Width * image.Height];
+        for (int i = 0; i < copy.Length; i++) copy[i] = colours[i];
+        Raylib_cs.Raylib.UnloadImageColors(colours);
+        Raylib_cs.Raylib.UnloadImage(image);
+        return copy;
+    }
+
+    [DisplayFact]
+    public void Layers_draw_in_order_and_translucent_pixels_are_presented_unchanged()
+    {
+        using var folder = new TempFolder();
+        var shot = folder.File("not/yet/there/layers.png");
+        using (var host = OpenHost())
+        {
+            host.AddLayer(new RectLayer(RenderOrder.Interface, Blue, 0, 0, 100, 100));
+            host.AddLayer(new RectLayer(RenderOrder.Scene, Red, 0, 0, 540, 960));
+            host.AddLayer(new RectLayer(RenderOrder.Interface, Green, 50, 50, 100, 100));
+            host.AddLayer(new RectLayer(RenderOrder.Overlay, new Color(0, 0, 255, 128), 300, 600, 100, 100));
+            host.RequestScreenshot(shot);
+            host.Tick();
+        }
+
+        var px = Pixels(shot, out int width);
+        Color At(int viewX, int viewY) => px[viewY * width + viewX + BarWidth];
+        Assert.Equal(Blue, At(25, 25));   // under the green one only where it does not reach
+        Assert.Equal(Green, At(75, 75));  // same order, added later: on top
+        Assert.Equal(Red, At(300, 500));  // the scene under everything
+        // Half blue over red, copied: blending with the bars behind the view would darken it.
+        var mixed = At(350, 650);
+        Assert.InRange(mixed.R, 124, 131);
+        Assert.InRange(mixed.B, 124, 131);
+        Assert.NotEqual(Red, px[480 * width + 10]); // a bar
+    }
+
+    [DisplayFact]
+    public void A_capturing_layer_keeps_input_from_the_game_but_not_from_the_host()
+    {
+        using var host = OpenHost();
+        var injected = new InjectedInputSource { PointerPosition = new Vector2(10, 20) };
+        host.InputSource = injected;
+        var overlay = new RectLayer(RenderOrder.Overlay, Color.Black, 0, 0, 0, 0);
+        host.AddLayer(overlay);
+        injected.Press();
+        injected.KeyDown(Key.Space);
+
+        host.Tick();
+        Assert.True(Engine.Input.GetPointer(0));
+        Assert.True(Engine.Input.GetKey(Key.Space));
+
+        overlay.CapturesInput = true;
+        host.Tick();
+        Assert.True(host.InputCaptured);
+        Assert.False(Engine.Input.GetPointer(0));
+        Assert.False(Engine.Input.GetKey(Key.Space));
+        Assert.Equal(new Vector2(10, 20), Engine.Input.PointerPosition);
+        Assert.Equal(1, host.FrameInput.ButtonsHeld);
+    }
+
+    [DisplayFact]
+    public void The_mouse_arrives_in_game_view_pixels()
+    {
+        using var host = OpenHost();
+        host.Tick();
+        Raylib_cs.Raylib.SetMousePosition(BarWidth + 100, 200);
+        host.Tick();
+        Assert.Equal(new Vector2(100, 200), Engine.Input.PointerPosition);
+    }
+}
