@@ -203,11 +203,10 @@ public sealed class DesktopApp : IDisposable
 
     void AddRenderLayers(RaylibHost host)
     {
-        // The scene renderer (RenderOrder.Scene) and the interface renderer (RenderOrder.Interface)
-        // are added here with host.AddLayer(...); disposables go to m_owned.
+        m_owned.Add(UIRenderLayer.Install(host));
     }
 
-    IScriptProbe CreateScriptProbe() => new SceneTreeProbe(); // replaced by the interface toolkit's probe
+    static IScriptProbe CreateScriptProbe() => new InterfaceProbe();
 
     void BootPreview(string name)
     {
