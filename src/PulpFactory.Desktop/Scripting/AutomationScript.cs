@@ -91,6 +91,8 @@ public sealed class AutomationScript
                 return new ScriptCommand(number, ScriptVerb.ExpectText, Text("a text"), []);
             case "log":
                 return new ScriptCommand(number, ScriptVerb.Log, Unquote(rest), []);
+            case "tip":
+                return new ScriptCommand(number, ScriptVerb.Tip, Text("a text"), []);
             case "quit":
                 if (rest.Length > 0) throw Bad("quit takes nothing");
                 return new ScriptCommand(number, ScriptVerb.Quit, "", []);

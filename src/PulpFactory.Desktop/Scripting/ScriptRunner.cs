@@ -55,6 +55,7 @@ public sealed class ScriptRunner
                 ScriptVerb.ExpectVisible => ExpectVisible(command),
                 ScriptVerb.ExpectText => ExpectText(command),
                 ScriptVerb.Log => Say(command.Text),
+                ScriptVerb.Tip => ShowTip(command.Text),
                 ScriptVerb.Quit => Quit(),
                 _ => throw new InvalidOperationException(command.Verb.ToString()),
             };
@@ -150,6 +151,13 @@ public sealed class ScriptRunner
             yield return null;
         if (seen) Log.Info($"Script line {command.Line}: text \"{command.Text}\" is shown");
         else Fail(command, "no visible text shows it");
+    }
+
+    // Lets window tests look at the message tip over whatever the game shows.
+    static IEnumerator ShowTip(string text)
+    {
+        PulpFactory.Game.MsgTipWindow.ShowTip(text, []);
+        yield break;
     }
 
     static IEnumerator Say(string text)

@@ -13,4 +13,5 @@ public enum ScriptVerb
     ExpectText = 8,
     Log = 9,
     Quit = 10,
+    Tip = 11,
 }
