@@ -1,0 +1,6 @@
+namespace Brindle;
+
+/// <summary>Marker base of the bundle's plain-object managers.</summary>
+public abstract class BrdISingleton
+{
+}
