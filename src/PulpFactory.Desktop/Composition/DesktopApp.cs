@@ -197,8 +197,9 @@ public sealed class DesktopApp : IDisposable
     // Wiring points for the parts other people build; the lead fills these in.
     void AddDesktopServices(PlatformServices services, DesktopNativeBridge bridge)
     {
-        // Desktop ad network (mode m_options.Ads), consent dialog, local analytics log and the rating
-        // prompt (bridge.ShowRate) are plugged in here; disposables go to m_owned.
+        var sdk = DesktopSdkServices.Install(m_host!, m_folder.Path, m_options.Ads, debugAdKey: m_options.Script != null);
+        m_owned.Add(sdk);
+        bridge.ShowRate = sdk.ShowRate;
     }
 
     void AddRenderLayers(RaylibHost host)

@@ -1,18 +1,13 @@
-using PulpFactory.Platform;
-
 namespace PulpFactory.Game;
 
-/// <summary>
-/// Where the ad layer's short messages to the player go. The message-tip window takes them once the
-/// interface is wired; until then (and headless) they are logged, and tests may listen in.
-/// </summary>
+/// <summary>Where the ad layer's short messages to the player go: the message-tip window; tests listen in.</summary>
 public static class AdTips
 {
     static Action<string>? s_show;
 
     public static Action<string> Show
     {
-        get => s_show ?? LogTip;
+        get => s_show ?? ShowInWindow;
         set
         {
             s_show = value;
@@ -20,5 +15,5 @@ public static class AdTips
         }
     }
 
-    static void LogTip(string text) => Log.Info("Tip: " + text);
+    static void ShowInWindow(string text) => MsgTipWindow.ShowTip(text, []);
 }

@@ -10,6 +10,9 @@ public static class GameBoot
     {
         if (Launch.HasInstance) return Launch.Instance;
         UITemplates.Register(Engine.Assets);
+        // The SDK bundle starts before the game so consent and ads are settling while tables load.
+        Brindle.SDKBundle.ApplicationVersion = Launch.Version;
+        Brindle.BrdSDKBundleBehaviour.Boot();
         var go = new GameObject("Launch");
         var launch = go.AddComponent<Launch>();
         go.AddComponent<CrashCallBack>();

@@ -73,6 +73,86 @@ public sealed class WindowSessionTests
         Assert.Empty(UnexpectedErrors(folder));
     }
 
+    [DisplayFact]
+    public void The_loading_window_comes_first_then_the_main_state_takes_a_message_tip()
+    {
+        using var folder = new TempFolder();
+        var loading = folder.File("loading.png");
+        var tip = folder.File("tip.png");
+        var script = folder.File("tip.txt");
+        File.WriteAllText(script, $"""
+            frames 2
+            screenshot {loading}
+            expect-visible UIRootTwoD/NormalPanel/Win_LoadingWindow
+            wait 1
+            clickat {ConsentAccept}
+            wait 0.5
+            tip "Not much cash"
+            expect-text Not much cash
+            screenshot {tip}
+            quit
+            """);
+
+        var (code, stdout, stderr) = DesktopProcess.Run(["--data-dir", folder.Path, "--script", script]);
+
+        Assert.True(code == ExitCodes.Ok, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.True(ScreenshotColours(loading).Distinct > 50, "the loading splash is not drawn");
+        var tipColours = ScreenshotColours(tip);
+        Assert.NotEqual(tipColours.At(270, 400), tipColours.At(270, 900)); // the tip plate over the empty main state
+        Assert.Empty(UnexpectedErrors(folder));
+    }
+
+    [DisplayFact]
+    public void A_rewarded_ad_shows_the_demo_ad_pays_after_its_countdown_and_logs_its_funnel_in_order()
+    {
+        using var folder = new TempFolder();
+        var during = folder.File("ad.png");
+        var after = folder.File("after.png");
+        var script = folder.File("ad.txt");
+        // F2 asks for a rewarded ad while a script runs; the demo ad counts down five seconds.
+        File.WriteAllText(script, $"""
+            wait 1
+            clickat {ConsentAccept}
+            wait 3
+            key F2
+            wait 1.5
+            screenshot {during}
+            wait 4.5
+            clickat 490 48
+            wait 1
+            screenshot {after}
+            quit
+            """);
+
+        var (code, stdout, stderr) = DesktopProcess.Run(["--data-dir", folder.Path, "--script", script, "--ads", "normal"]);
+
+        Assert.True(code == ExitCodes.Ok, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.True(ScreenshotColours(during).Distinct > 50, "the demo ad is not drawn");
+        Assert.NotEqual(ScreenshotColours(during).At(270, 480), ScreenshotColours(after).At(270, 480));
+        var events = File.ReadAllLines(Path.Combine(folder.Path, "analytics.jsonl"))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(e => e.TryGetProperty("id", out _))
+            .Select(e => e.GetProperty("id").GetString()!)
+            .ToList();
+        string[] funnel =
+        [
+            "ad_aa_Total_Event:ad_Total_Reward_Request",
+            "ad_aa_Total_Event:ad_Total_Reward_Loaded",
+            "ad_fly_coin_Reward_BtnClick",
+            "ad_fly_coin_Reward_Showed",
+            "ad_aa_Total_Event:ad_Total_Reward_Showed",
+            "ad_fly_coin_Reward_Done",
+            "ad_aa_Total_Event:ad_Total_Reward_Done",
+        ];
+        var positions = funnel.Select(id => events.IndexOf(id)).ToList();
+        Assert.All(positions, p => Assert.True(p >= 0, "funnel event missing: " + string.Join(", ", funnel.Where(id => !events.Contains(id)))));
+        Assert.Equal(positions.Order(), positions);
+        Assert.Empty(UnexpectedErrors(folder));
+    }
+
+    // The consent dialog's Accept button on the first start.
+    const string ConsentAccept = "165 638";
+
     static List<string> UnexpectedErrors(TempFolder folder)
     {
         const string tag = "[ERROR] ";

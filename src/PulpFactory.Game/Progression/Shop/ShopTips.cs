@@ -1,18 +1,13 @@
-using PulpFactory.Platform;
-
 namespace PulpFactory.Game;
 
-/// <summary>
-/// Where the shop's short toasts go ("Get {0} Cash!", "Not much diamonds"). The interface points this at
-/// the message-tip window; until then (and headless) they are logged, and tests may listen in.
-/// </summary>
+/// <summary>Where the shop's short toasts ("Get {0} Cash!", "Not much diamonds") go: the message-tip window; tests listen in.</summary>
 public static class ShopTips
 {
     static Action<string>? s_show;
 
     public static Action<string> Show
     {
-        get => s_show ?? LogTip;
+        get => s_show ?? ShowInWindow;
         set
         {
             s_show = value;
@@ -20,5 +15,5 @@ public static class ShopTips
         }
     }
 
-    static void LogTip(string text) => Log.Info("Tip: " + text);
+    static void ShowInWindow(string text) => MsgTipWindow.ShowTip(text, []);
 }
