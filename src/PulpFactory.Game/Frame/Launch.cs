@@ -45,6 +45,7 @@ public sealed class Launch : SingletonComponent<Launch>
     /// <summary>The start-up routine: loading state, all tables, then the managers.</summary>
     public IEnumerator InitClient()
     {
+        RefDataMgr.Instance.LoadLanguage();
         GameStateMgr.Instance.SwitchState(GameState.Loading);
         yield return CoDelegator.Coroutine(RefDataMgr.Instance.Init());
         InitLogic();

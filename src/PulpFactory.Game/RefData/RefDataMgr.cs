@@ -41,6 +41,17 @@ public sealed class RefDataMgr : BaseRefDataMgr<RefDataMgr>
         Log.Info("RefDataMgr Init End!!!");
     }
 
+    /// <summary>
+    /// Loads the language table at once, before the first window opens, so every interface text is
+    /// looked up in it; its row reader takes the table language from the device.
+    /// </summary>
+    public void LoadLanguage()
+    {
+        var name = D2TableMgr.TableName<RefLanguage>();
+        LocalAssetMgr.Instance.Load_RefData(name, asset =>
+            D2TableMgr.LoadByTable(RefLanguage.cacheMap, D2TableMgr.LoadTable(name, asset, 2, 3)));
+    }
+
     public void InitBasic()
     {
     }
