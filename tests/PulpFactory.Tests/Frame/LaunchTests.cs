@@ -68,7 +68,9 @@ public sealed class LaunchTests
         Assert.Equal("en-US", CultureInfo.DefaultThreadCurrentUICulture!.Name);
         Assert.True(Screen.NeverSleep);
         Assert.Equal(1, Screen.VSyncCount);
-        Assert.Equal([" Launch Awake Begin......", " Factory Version:1.3.5", "【CrashCallBack :Try InitCarshCallBack"], log.Infos);
+        // The SDK bundle starts first and logs under its own prefix.
+        Assert.Equal([" Launch Awake Begin......", " Factory Version:1.3.5", "【CrashCallBack :Try InitCarshCallBack"],
+            log.Infos.Where(l => !l.StartsWith(" SDKBundle/", StringComparison.Ordinal)));
         Assert.Equal(["com.brd.carshcatch.CrashHandler.Init"], m_bridge.Calls);
         Assert.Same(launch, GameBoot.Boot());
     }
@@ -159,10 +161,11 @@ public sealed class LaunchTests
     {
         var hook = GameBoot.Boot().GetComponent<CrashCallBack>()!;
         using var log = new CaptureLogSink();
+        int savesBefore = m_store.SaveCount;
 
         typeof(CrashCallBack).GetMethod(method)!.Invoke(hook, null);
 
         Assert.Equal([line], log.Infos);
-        Assert.Equal(flushes, m_store.SaveCount);
+        Assert.Equal(flushes, m_store.SaveCount - savesBefore);
     }
 }
