@@ -57,11 +57,11 @@ public sealed class ShopItemInfo
             case ShopItemType.TimeWarp:
                 double amount = GetTimeWarpCount();
                 CurrencyMgr.Instance.AddCoin(amount);
-                ShopTips.Show(string.Format("Get {0} Cash!", ToolMgr.ACNum(amount, false, 3)));
+                ShopTips.Show("Get {0} Cash!", [ToolMgr.ACNum(amount, false, 3)]);
                 break;
             case ShopItemType.Boost:
                 BoostMgr.Instance.AddBoost(refShop.Value, true, true);
-                ShopTips.Show(string.Format("Get {0} Boost!", refShop.Desc));
+                ShopTips.Show("Get {0} Boost!", [RefLanguage.GetValue(refShop.Desc)]);
                 break;
             default:
                 LocalSave.SetBool(UNLOCK_ITEM_KEY + refShop.ItemId, true);
@@ -82,7 +82,7 @@ public sealed class ShopItemInfo
             UnLock();
             return true;
         }
-        if (refShop.UnLockType == UnLockType.Diamond) ShopTips.Show(NotEnoughDiamondsTip);
+        if (refShop.UnLockType == UnLockType.Diamond) ShopTips.Show(NotEnoughDiamondsTip, []);
         return false;
     }
 }

@@ -3,9 +3,10 @@ namespace PulpFactory.Game;
 /// <summary>Where the shop's short toasts ("Get {0} Cash!", "Not much diamonds") go: the message-tip window; tests listen in.</summary>
 public static class ShopTips
 {
-    static Action<string>? s_show;
+    static Action<string, object[]>? s_show;
 
-    public static Action<string> Show
+    /// <summary>Shows a phrase of the language table filled with its arguments.</summary>
+    public static Action<string, object[]> Show
     {
         get => s_show ?? ShowInWindow;
         set
@@ -15,5 +16,5 @@ public static class ShopTips
         }
     }
 
-    static void ShowInWindow(string text) => MsgTipWindow.ShowTip(text, []);
+    static void ShowInWindow(string key, object[] args) => MsgTipWindow.ShowTip(key, args);
 }

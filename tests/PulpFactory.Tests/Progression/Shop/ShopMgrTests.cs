@@ -24,7 +24,7 @@ public sealed class ShopMgrTests
     {
         var host = new HeadlessHost(preferences: m_store);
         host.Clock.SetLocal(new DateTime(2026, 6, 1, 12, 0, 0));
-        ShopTips.Show = m_tips.Add;
+        ShopTips.Show = (key, args) => m_tips.Add(string.Format(key, args));
         Send.RegisterMsg(SendType.UnLockItemSuccess, objs => m_sent.Add("UnLockItemSuccess " + objs[0]));
         Send.RegisterMsg(SendType.UseItemChange, objs => m_sent.Add("UseItemChange " + objs[0]));
         ProgressionFixture.Load(RefUnits.cacheMap, "UnitsID Part", "0|K", "1|M", "2|B");
