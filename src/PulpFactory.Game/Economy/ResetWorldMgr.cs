@@ -1,0 +1,98 @@
+namespace PulpFactory.Game;
+
+/// <summary>
+/// The world reset after the last world is finished: everything of the economy starts again from the
+/// first floor of the first world; the counter grows and the diamonds stay.
+/// </summary>
+public sealed class ResetWorldMgr : Singleton<ResetWorldMgr>
+{
+    public const string RESET_WORLD_LEVEL = "RESET_WORLD_LEVEL";
+    public const string CUR_WORLD_ID_KEY = "CUR_WORLD_ID_KEY";
+    const int BeyondLastWorld = FactoryMgr.LAST_WORLD_ID + 1;
+
+    static Action? s_openGameClearWindow;
+
+    int m_resetWorldLevel;
+    bool m_msgRegistered;
+    readonly BroadcastCallBack m_onTryResetWorld;
+
+    /// <summary>A reset is due at the start of play (a save beyond the last world).</summary>
+    public bool IsReset;
+
+    public ResetWorldMgr() => m_onTryResetWorld = OnTryResetWorld;
+
+    /// <summary>Opens the game-clear window; the interface sets it. Unset, the reset runs without a window.</summary>
+    public static Action? OpenGameClearWindow
+    {
+        get => s_openGameClearWindow;
+        set
+        {
+            s_openGameClearWindow = value;
+            GameReset.Track(static () => s_openGameClearWindow = null);
+        }
+    }
+
+    /// <summary>Number of world resets done; only grows.</summary>
+    public int ResetWorldLevel
+    {
+        get => m_resetWorldLevel;
+        set
+        {
+            m_resetWorldLevel = value;
+            LocalSave.SetInt(RESET_WORLD_LEVEL, value);
+            Send.SendMsg(SendType.ResetWorldLevelChange, []);
+        }
+    }
+
+    public void Init()
+    {
+        m_resetWorldLevel = LocalSave.GetInt(RESET_WORLD_LEVEL, 0);
+        InitOlderReset();
+        if (m_msgRegistered) return;
+        m_msgRegistered = true;
+        Send.RegisterMsg(SendType.TryResetWorld, m_onTryResetWorld);
+    }
+
+    // A save standing beyond the last world loses its cash now and is reset when play starts.
+    void InitOlderReset()
+    {
+        if (LocalSave.GetInt(CUR_WORLD_ID_KEY, 1) < BeyondLastWorld) return;
+        IsReset = true;
+        CurrencyMgr.Instance.Gold = 0;
+    }
+
+    public void Clear()
+    {
+        m_msgRegistered = false;
+        Send.UnregisterMsg(SendType.TryResetWorld, m_onTryResetWorld);
+    }
+
+    /// <summary>Start of play, after the offline earnings.</summary>
+    public void StartBattle()
+    {
+        if (IsReset) Reset();
+        else FactoryMgr.Instance.CheckAllComplete();
+    }
+
+    public void Reset()
+    {
+        s_openGameClearWindow?.Invoke();
+        IsReset = false;
+        ResetWorldLevel = m_resetWorldLevel + 1;
+        CurrencyMgr.Instance.Gold = 0;
+        CEOMgr.Instance.Reset();
+        UpgradeMgr.Instance.Reset();
+        MissionMgr.Instance.Reset();
+        AchievementMgr.Instance.Reset();
+        FactoryMgr.Instance.Reset();
+    }
+
+    /// <summary>The game-clear window's confirmation: shows the first factory of the first world again.</summary>
+    public void ConfirmNewWorld()
+    {
+        FactoryMgr.Instance.EnterResetWorld();
+        Send.SendMsg(SendType.NewWorld, []);
+    }
+
+    void OnTryResetWorld(object[] objs) => Reset();
+}
