@@ -16,6 +16,8 @@ public sealed class BattleMgr : Singleton<BattleMgr>
     /// <summary>Starts the running game: from now on the frame loop runs its full body.</summary>
     public void StartBattle()
     {
+        OfflineMgr.Instance.OnPause(false);
+        ResetWorldMgr.Instance.StartBattle();
         state = BattleState.Game;
     }
 }

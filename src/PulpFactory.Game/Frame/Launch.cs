@@ -58,7 +58,24 @@ public sealed class Launch : SingletonComponent<Launch>
         SettingsMgr.Instance.Init();
         ObjectPool.Instance.Init();
         TimeMgr.Instance.Init();
+        TutorialMgr.Instance.Init();
+        ResetWorldMgr.Instance.Init();
         BattleMgr.Instance.Init();
+        GradeMgr.Instance.Init();
+        CurrencyMgr.Instance.Init();
+        MissionMgr.Instance.Init();
+        CEOMgr.Instance.Init();
+        UpgradeMgr.Instance.Init();
+        AchievementMgr.Instance.Init();
+        BoostMgr.Instance.Init();
+        SpinMgr.Instance.Init();
+        OfflineMgr.Instance.Init();
+        FactoryMgr.Instance.Init();
+        RateMgr.Instance.Init();
+        TipMgr.Instance.Init();
+        NoAdsMgr.Instance.Init();
+        MyAdManager.Instance.Init();
+        ShopMgr.Instance.Init();
         InitView();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
@@ -72,6 +89,9 @@ public sealed class Launch : SingletonComponent<Launch>
     {
         TimeMgr.Instance.Update();
         if (BattleMgr.Instance.state != BattleState.Game) return;
+        FactoryMgr.Instance.Update();
+        BoostMgr.Instance.Update();
+        TipMgr.Instance.Update();
         UpdateView();
     }
 
@@ -82,11 +102,16 @@ public sealed class Launch : SingletonComponent<Launch>
 
     protected override void OnApplicationFocus(bool focus)
     {
+        OfflineMgr.Instance.OnPause(!focus);
         if (focus) Send.SendMsg(SendType.FocusOn, []);
         else SaveData();
     }
 
-    protected override void OnApplicationQuit() => SaveData();
+    protected override void OnApplicationQuit()
+    {
+        OfflineMgr.Instance.OnPause(true);
+        SaveData();
+    }
 
     /// <summary>Asks the managers that keep values in memory to write them, then makes the store durable.</summary>
     public void SaveData()

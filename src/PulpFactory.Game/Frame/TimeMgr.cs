@@ -90,7 +90,7 @@ public sealed class TimeMgr : Singleton<TimeMgr>
             {
                 countTime = 0f;
                 CountMinute++;
-                // MissionValueAdd (MissionType.PlayTime, 1.0, 0) is sent here once missions exist.
+                Send.SendMsg(SendType.MissionValueAdd, [MissionType.PlayTime, 1.0, 0]);
             }
         }
     }
