@@ -163,9 +163,29 @@ public sealed class RaylibHost : GameHost, IDisposable
         InputCaptured = false;
         foreach (var layer in m_layers)
             if (layer.CapturesInput) { InputCaptured = true; break; }
-        if (InputCaptured) frame = new InputFrame { PointerPosition = frame.PointerPosition };
+        if (InputCaptured)
+        {
+            // What is held now belongs to the overlay until it is let go, even after the overlay closes.
+            m_swallowedButtons |= frame.ButtonsHeld;
+            if (frame.KeysHeld != null) m_swallowedKeys.UnionWith(frame.KeysHeld);
+            frame = new InputFrame { PointerPosition = frame.PointerPosition };
+        }
+        else if (m_swallowedButtons != 0 || m_swallowedKeys.Count > 0)
+        {
+            m_swallowedButtons &= frame.ButtonsHeld;
+            frame.ButtonsHeld &= ~m_swallowedButtons;
+            if (frame.KeysHeld != null)
+            {
+                m_swallowedKeys.IntersectWith(frame.KeysHeld);
+                if (m_swallowedKeys.Count > 0) frame.KeysHeld = Array.FindAll(frame.KeysHeld, k => !m_swallowedKeys.Contains(k));
+            }
+            else m_swallowedKeys.Clear();
+        }
         input.BeginFrame(frame);
     }
+
+    int m_swallowedButtons;
+    readonly HashSet<Key> m_swallowedKeys = [];
 
     float NextFrameTime()
     {

@@ -111,7 +111,7 @@ public sealed class ServiceScreensWindowTests
 
     // Fails today: the host stops hiding a held button or key as soon as the screen that took it closes,
     // so the game sees a fresh press under the close button. Unskip with the fix in RaylibHost.PollInput.
-    [DisplayFact(Skip = "Click-through after a service screen closes; waits for the host fix")]
+    [DisplayFact]
     public void The_press_that_closes_a_service_screen_does_not_reach_the_game()
     {
         using var w = new Window();
