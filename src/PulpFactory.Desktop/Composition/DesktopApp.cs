@@ -204,6 +204,9 @@ public sealed class DesktopApp : IDisposable
 
     void AddRenderLayers(RaylibHost host)
     {
+        var scene = new SceneRenderLayer();
+        host.AddLayer(scene);
+        m_owned.Add(scene);
         m_owned.Add(UIRenderLayer.Install(host));
     }
 

@@ -49,6 +49,11 @@ public sealed class Launch : SingletonComponent<Launch>
         GameStateMgr.Instance.SwitchState(GameState.Loading);
         yield return CoDelegator.Coroutine(RefDataMgr.Instance.Init());
         InitLogic();
+        if (TutorialMgr.Instance.curTutorialType == TutorialType.UnlockOrchard)
+        {
+            yield return new WaitForSeconds(2.0f);
+            CameraViewMgr.LookToBuild(new System.Numerics.Vector3(18.310129f, 0, -24.692699f));
+        }
     }
 
     /// <summary>Initialises the managers; the order is a contract (later ones read what earlier ones restored).</summary>
@@ -78,11 +83,14 @@ public sealed class Launch : SingletonComponent<Launch>
         ShopMgr.Instance.Init();
         InitView();
         GameStateMgr.Instance.SwitchState(GameState.Main);
+        PlayerInputMgr.Instance.Init();
     }
 
     /// <summary>Initialises the scene managers.</summary>
     public void InitView()
     {
+        FactoryViewMgr.Instance.Init();
+        CameraViewMgr.Instance.Init();
     }
 
     protected override void Update()
@@ -93,11 +101,14 @@ public sealed class Launch : SingletonComponent<Launch>
         BoostMgr.Instance.Update();
         TipMgr.Instance.Update();
         UpdateView();
+        PlayerInputMgr.Instance.Update();
     }
 
     /// <summary>Advances the scene managers.</summary>
     public void UpdateView()
     {
+        FactoryViewMgr.Instance.Update();
+        CameraViewMgr.Instance.Update();
     }
 
     protected override void OnApplicationFocus(bool focus)

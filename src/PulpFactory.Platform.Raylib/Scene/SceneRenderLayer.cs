@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace PulpFactory.Platform.Raylib;
 
 /// <summary>
-/// Draws the 3D scene as seen by <see cref="Camera.Main"/>: the sky, then one instanced call per mesh and
-/// colour (opaque first, translucent after without depth writes), then the world texts on top.
+/// Draws the 3D scene as seen by <see cref="Camera.Main"/>: the sky, then one instanced call per mesh
+/// (opaque first without blending, translucent after without depth writes), then the world texts on top.
 /// The engine is left-handed (+Z forward) and raylib right-handed: the view matrix mirrors Z here, once,
 /// and since the picture itself is not mirrored, faces that wind clockwise on screen are the front ones.
 /// </summary>
@@ -15,8 +15,9 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
 
     SceneShader? m_shader;
     GpuMeshCache? m_meshes;
+    InstanceBuffer? m_instances;
     WorldTextRenderer? m_text;
-    Matrix4x4[] m_transposed = new Matrix4x4[256];
+    Matrix4x4 m_projection, m_view;
     bool m_failed;
 
     public int Order => RenderOrder.Scene;
@@ -46,8 +47,10 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Projection(DrawList));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(DrawList.WorldToCamera * Matrix4x4.CreateScale(1, 1, -1)));
+        m_projection = Projection(DrawList);
+        m_view = Matrix4x4.Transpose(DrawList.WorldToCamera * Matrix4x4.CreateScale(1, 1, -1));
+        Rlgl.SetMatrixProjection(m_projection);
+        Rlgl.SetMatrixModelView(m_view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -55,33 +58,46 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
 
         var shader = m_shader!;
         shader.SetLighting(DrawList.LightDirection, DrawList.LightColor, DrawList.AmbientSky, DrawList.AmbientGround);
-        Transpose();
+        m_instances!.Upload(DrawList);
+        // Opaque faces need no blending; on a software rasterizer that read-back is a large part of the fill cost.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.SetUniformMatrix(shader.Mvp, m_projection * m_view);
         int calls = 0;
         bool translucent = false;
-        foreach (var batch in DrawList.Batches)
+        var batches = DrawList.Batches;
+        for (int i = 0; i < batches.Count;)
         {
-            if (batch.Transparent && !translucent)
+            // Consecutive batches of one mesh (same pass) are one draw: colours travel per instance.
+            var first = batches[i];
+            int count = first.Count;
+            int j = i + 1;
+            while (j < batches.Count && batches[j].Mesh == first.Mesh && batches[j].Transparent == first.Transparent && batches[j].Start == first.Start + count)
+            {
+                count += batches[j].Count;
+                j++;
+            }
+            if (first.Transparent && !translucent)
             {
                 translucent = true;
+                Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
             }
-            shader.SetColor(batch.Color);
-            var chunks = m_meshes!.Get(batch.Mesh);
-            unsafe
+            foreach (var chunk in m_meshes!.Get(first.Mesh))
             {
-                fixed (Matrix4x4* p = &m_transposed[batch.Start])
-                {
-                    foreach (var chunk in chunks)
-                    {
-                        Raylib_cs.Raylib.DrawMeshInstanced(chunk, shader.Material, p, batch.Count);
-                        calls++;
-                    }
-                }
+                DrawInstanced(shader, chunk, m_instances.Id, first.Start, count);
+                calls++;
             }
+            i = j;
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
         LastDrawCalls = calls;
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
@@ -95,12 +111,23 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
         }
     }
 
-    void Transpose()
+    static unsafe void DrawInstanced(SceneShader shader, Raylib_cs.Mesh mesh, uint instances, int start, int count)
     {
-        int n = DrawList.InstanceCount;
-        if (m_transposed.Length < n) m_transposed = new Matrix4x4[Math.Max(n, m_transposed.Length * 2)];
-        var src = DrawList.Matrices;
-        for (int i = 0; i < n; i++) m_transposed[i] = Matrix4x4.Transpose(src[i]);
+        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        Rlgl.EnableVertexBuffer(instances);
+        int offset = start * InstanceBuffer.Stride;
+        for (int k = 0; k < 4; k++)
+        {
+            uint loc = (uint)(shader.InstanceTransform + k);
+            Rlgl.EnableVertexAttribute(loc);
+            Rlgl.SetVertexAttribute(loc, 4, Rlgl.FLOAT, false, InstanceBuffer.Stride, offset + k * 16);
+            Rlgl.SetVertexAttributeDivisor(loc, 1);
+        }
+        uint color = (uint)shader.InstanceColor;
+        Rlgl.EnableVertexAttribute(color);
+        Rlgl.SetVertexAttribute(color, 4, Rlgl.FLOAT, false, InstanceBuffer.Stride, offset + 64);
+        Rlgl.SetVertexAttributeDivisor(color, 1);
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
     }
 
     /// <summary>The GL orthographic projection, in raylib's (column-vector) layout.</summary>
@@ -124,6 +151,7 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
             return false;
         }
         m_meshes = new GpuMeshCache();
+        m_instances = new InstanceBuffer();
         m_text = new WorldTextRenderer();
         return true;
     }
@@ -133,9 +161,11 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
     public void Dispose()
     {
         m_text?.Dispose();
+        m_instances?.Dispose();
         m_meshes?.Dispose();
         m_shader?.Dispose();
         m_text = null;
+        m_instances = null;
         m_meshes = null;
         m_shader = null;
     }

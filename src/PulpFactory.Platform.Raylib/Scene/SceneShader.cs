@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace PulpFactory.Platform.Raylib;
 
 /// <summary>
-/// The one lit shader of the scene: per-instance world matrix, one directional light and a sky/ground
-/// ambient, computed per vertex and held flat across each face (faces carry their own normals).
+/// The one lit shader of the scene: per-instance world matrix and colour, one directional light and a
+/// sky/ground ambient, computed per vertex and held flat across each face (faces carry their own normals).
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
@@ -15,8 +15,8 @@ internal sealed class SceneShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
+        in vec4 instanceColor;
         uniform mat4 mvp;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
@@ -27,7 +27,7 @@ internal sealed class SceneShader : IDisposable
             vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec4 base = vertexColor * colDiffuse;
+            vec4 base = vertexColor * instanceColor;
             fragColor = vec4(base.rgb * (ambient + lightColor * diffuse), base.a);
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
@@ -48,21 +48,20 @@ internal sealed class SceneShader : IDisposable
     public SceneShader()
     {
         Shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        unsafe
-        {
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        }
+        Mvp = Raylib_cs.Raylib.GetShaderLocation(Shader, "mvp");
+        InstanceTransform = Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        InstanceColor = Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceColor");
         m_lightDir = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDir");
         m_lightColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightColor");
         m_ambientSky = Raylib_cs.Raylib.GetShaderLocation(Shader, "ambientSky");
         m_ambientGround = Raylib_cs.Raylib.GetShaderLocation(Shader, "ambientGround");
-        Material = Raylib_cs.Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
     }
 
     public Shader Shader;
-    public Material Material;
-    public bool IsValid => Raylib_cs.Raylib.IsShaderValid(Shader);
+    public int Mvp { get; }
+    public int InstanceTransform { get; }
+    public int InstanceColor { get; }
+    public bool IsValid => Raylib_cs.Raylib.IsShaderValid(Shader) && InstanceTransform >= 0 && InstanceColor >= 0 && Mvp >= 0;
 
     public void SetLighting(Vector3 lightDirection, Color light, Color sky, Color ground)
     {
@@ -72,15 +71,5 @@ internal sealed class SceneShader : IDisposable
         Raylib_cs.Raylib.SetShaderValue(Shader, m_ambientGround, new Vector3(ground.R, ground.G, ground.B), ShaderUniformDataType.Vec3);
     }
 
-    public unsafe void SetColor(Color c)
-    {
-        Material.Maps[(int)MaterialMapIndex.Diffuse].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
-    }
-
-    public void Dispose()
-    {
-        // The material's shader is ours; unload it once, then the default maps.
-        Raylib_cs.Raylib.UnloadShader(Shader);
-        unsafe { Raylib_cs.Raylib.MemFree(Material.Maps); }
-    }
+    public void Dispose() => Raylib_cs.Raylib.UnloadShader(Shader);
 }

@@ -29,8 +29,10 @@ internal static class Lifecycle
 
     static bool Overrides(Type t, string name)
     {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+        // Look through all methods of the name: a component may also have overloads of it (Animator.Update(float)).
+        foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (m.Name == name && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component)) return true;
+        return false;
     }
 
     /// <summary>First activation of a component in a live scene: Awake, then OnEnable if enabled.</summary>

@@ -8,6 +8,8 @@ public sealed class GameStateMgrTests
 {
     readonly HeadlessHost m_host = new();
 
+    public GameStateMgrTests() => UITemplates.Register(Engine.Assets);
+
     static GameStateMgr States => GameStateMgr.Instance;
 
     [Fact]

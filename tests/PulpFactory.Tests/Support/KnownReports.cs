@@ -8,7 +8,7 @@ namespace PulpFactory.Tests;
 /// </summary>
 public static class KnownReports
 {
-    public static readonly string[] UnbuiltWindows = ["MainWindow", "TopDataWindow"];
+    public static readonly string[] UnbuiltWindows = [];
 
     public static bool IsUnbuiltWindowReport(string message) => UnbuiltWindows.Any(w =>
         message == "Failed UIPrb_Local from ui/Win_" + w

@@ -15,5 +15,6 @@ public static class UITemplates
         assets.RegisterTemplate("ui/Win_" + nameof(BattleWindow), () => WindowTemplate.Create<BattleWindow>(i => i.group = 3).window);
         assets.RegisterTemplate("ui/Win_" + nameof(GameOverWindow), () => WindowTemplate.Create<GameOverWindow>(i => i.group = 4).window);
         UIAtlas.Register(assets);
+        MainTemplates.Register(assets);
     }
 }

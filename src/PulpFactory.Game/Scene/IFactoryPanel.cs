@@ -1,0 +1,10 @@
+namespace PulpFactory.Game;
+
+/// <summary>The factory's lock/unlock panel on the "FactoryUI" child; built by the interface.</summary>
+public interface IFactoryPanel
+{
+    void SetData(FactoryView view);
+    void ClearData();
+    void RefreshUI();
+    void RefreshUnlock();
+}

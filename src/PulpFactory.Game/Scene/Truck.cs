@@ -1,0 +1,208 @@
+using System.Numerics;
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>
+/// A truck of the office yard: waits in its queue slot while its driver loads six boxes, drives out,
+/// comes back empty and joins the end of the queue.
+/// </summary>
+public sealed class Truck : Component
+{
+    public const float EnterSeconds = 6f;
+    public const float EnterSceneSeconds = 2f;
+    public const float TurnSeconds = 0.3f;
+
+    public Transform? boxRoot;
+    public readonly List<BoxView> boxViews = [];
+    public TruckDriver? driver;
+    public OfficeView? officeView;
+    public int curPosId;
+    public Transform? doorPoint;
+    public Transform? unloadPoint;
+    public float speed = 10f;
+    public TruckState truckState = TruckState.Idle;
+    public Tweener? moveTW;
+    public int rows = 2, cols = 3;
+    public float boxSpacingX = 0.725f;
+    public float height = 0.7f;
+    public int maxCount = 6;
+    bool m_setup;
+
+    public void Setup()
+    {
+        if (m_setup) return;
+        m_setup = true;
+        boxRoot = Transform.Find("BoxRoot");
+        doorPoint = Transform.Find("DoorPoint");
+        unloadPoint = Transform.Find("UnloadPoint");
+        var driverGO = Transform.Find("Driver")?.GameObject;
+        if (driverGO == null) return;
+        driver = Util.AddMissingComponent<TruckDriver>(driverGO);
+        driver.Init();
+        driver.truck = this;
+    }
+
+    public void SetData(OfficeView office)
+    {
+        Setup();
+        officeView = office;
+        truckState = TruckState.Idle;
+        GameObject.SetActive(true);
+        driver?.SetData(office, office.FactoryView);
+    }
+
+    public void UpdateStep() => driver?.UpdateState();
+
+    public bool IsFull() => boxViews.Count >= maxCount;
+
+    public Vector3 GetDoorPos() => (doorPoint ?? Transform).Position;
+
+    public Vector3 GetUnloadPos() => (unloadPoint ?? Transform).Position;
+
+    void MoveLocal(Vector3 target, Action onArrive)
+    {
+        moveTW?.Kill();
+        float seconds = Vector3.Distance(Transform.LocalPosition, target) / speed;
+        moveTW = Transform.TweenLocalMove(target, seconds).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            moveTW = null;
+            onArrive();
+        });
+    }
+
+    public void EnterQueue(int slot)
+    {
+        curPosId = slot;
+        MoveLocal(OfficeView.GetTruckPos(slot), () =>
+        {
+            truckState = TruckState.Idle;
+            driver?.ChangeState(TruckDriverState.Idle);
+            driver?.Show(GetDoorPos());
+            if (TutorialMgr.Instance.curTutorialType == TutorialType.FollowTruck)
+            {
+                if (TutorialMgr.Instance.TutorialID == 5) TutorialMgr.Instance.SetTutorialID(6);
+                Send.SendMsg(SendType.TryCameraLook, [null!, 15f]);
+            }
+        });
+    }
+
+    public void RefreshQueue(int slot)
+    {
+        curPosId = slot;
+        MoveLocal(OfficeView.GetTruckPos(slot), () =>
+        {
+            if (truckState != TruckState.Enter) return;
+            truckState = TruckState.Idle;
+            if (driver != null && officeView != null) driver.Transform.SetParent(officeView.Trans, worldPositionStays: true);
+            driver?.ChangeState(TruckDriverState.Idle);
+            driver?.Show(GetDoorPos());
+        });
+    }
+
+    /// <summary>Faces a world point and drives there at the truck's speed.</summary>
+    void DriveTo(Vector3 target, float? seconds, Action onArrive)
+    {
+        moveTW?.Kill();
+        Transform.TweenLookAt(target, TurnSeconds);
+        float duration = seconds ?? Vector3.Distance(Transform.Position, target) / speed;
+        moveTW = Transform.TweenMove(target, duration).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            moveTW = null;
+            onArrive();
+        });
+    }
+
+    public void Leave()
+    {
+        truckState = TruckState.Leave;
+        officeView?.TruckLeave(this);
+        var leave = officeView?.GetLeavePos() ?? Transform.Position;
+        var waypoint = new Vector3(leave.X, leave.Y, Transform.Position.Z + 3);
+        DriveTo(waypoint, null, () => DriveTo(leave, null, () =>
+        {
+            ReturnCargo();
+            Enter();
+        }));
+    }
+
+    public void Enter()
+    {
+        truckState = TruckState.Enter;
+        var enter = officeView?.GetEnterPos() ?? Transform.Position;
+        var leave = officeView?.GetLeavePos() ?? Transform.Position;
+        Transform.Position = new Vector3(enter.X, enter.Y, leave.Z);
+        Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        moveTW?.Kill();
+        moveTW = Transform.TweenMove(enter, EnterSeconds).SetEase(Ease.Linear).OnComplete(ArrivalTurn);
+    }
+
+    public void EnterScene()
+    {
+        if (TutorialMgr.Instance.curTutorialType == TutorialType.FollowTruck) Send.SendMsg(SendType.TryCameraLook, [GameObject, 15f]);
+        truckState = TruckState.Enter;
+        Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        var enter = officeView?.GetEnterPos() ?? Transform.Position;
+        moveTW?.Kill();
+        moveTW = Transform.TweenMove(enter, EnterSceneSeconds).SetEase(Ease.Linear).OnComplete(ArrivalTurn);
+    }
+
+    void ArrivalTurn()
+    {
+        moveTW = null;
+        var target = Transform.Position + 7.6f * Vector3.UnitX + 0.28f * Vector3.UnitY;
+        DriveTo(target, 0.7f, () =>
+        {
+            Transform.TweenRotate(new Vector3(0, -90, 0), TurnSeconds).OnComplete(() => officeView?.TruckEnter(this));
+        });
+    }
+
+    /// <summary>Cargo place of the k-th box: two rows of three per layer.</summary>
+    public static Vector3 CargoSlot(int k)
+    {
+        int a = k % 6;
+        return new Vector3(0.725f * (a % 3 - 1), 0.7f * (k / 6), 1.24f * (a / 3) + 0.36f);
+    }
+
+    public void AddBox(BoxView box)
+    {
+        if (boxViews.Contains(box)) return;
+        int k = boxViews.Count;
+        box.Transform.SetParent(boxRoot ?? Transform, worldPositionStays: true);
+        Tween.Kill(box.Transform);
+        box.Transform.TweenLocalMove(CargoSlot(k), 0.5f);
+        box.Transform.TweenRotate(Vector3.Zero, 0.5f).OnComplete(() =>
+        {
+            if (officeView?.FloorInfo is { } office) officeView.ShowEarn(office.gain, box.Transform.Position);
+        });
+        boxViews.Add(box);
+    }
+
+    public void RefreshSpeed()
+    {
+        var factories = FactoryMgr.Instance;
+        moveTW?.SetTimeScale(factories.BoostOpen ? factories.BoostMul : 1f);
+        driver?.RefreshSpeed();
+    }
+
+    void ReturnCargo()
+    {
+        foreach (var box in boxViews)
+        {
+            Tween.Kill(box.Transform);
+            ObjectPool.Instance.Recycle(box.GameObject, true);
+        }
+        boxViews.Clear();
+    }
+
+    public void ClearData()
+    {
+        moveTW?.Kill();
+        moveTW = null;
+        driver?.ClearData();
+        Tween.Kill(Transform);
+        ReturnCargo();
+        truckState = TruckState.Idle;
+        GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>
+/// Where things stand in a factory scene (world units, factory root at the origin). The building is
+/// a tower of ten rooms open to the front (−Z) and right (+X), the juice vat stands on the ground to its
+/// right, the truck yard lies in front-left with its loop road running into a hill behind.
+/// </summary>
+public static class SceneLayout
+{
+    public const int FloorCount = 10;
+    public const float FloorHeight = 6f;
+    public const float SlabThickness = 0.5f;
+    public const float HalfWidth = 9f;
+    public const float HalfDepth = 4.75f;
+    public const float WallThickness = 0.4f;
+    public const float RoofHeight = FloorCount * FloorHeight;
+
+    /// <summary>Local position of floor slot 1 … 10 under "Floors".</summary>
+    public static Vector3 SlotPosition(int slot) => new(0, (slot - 1) * FloorHeight, 0);
+
+    /// <summary>Box a floor model's click collider covers, in the floor model's space.</summary>
+    public static readonly Vector3 FloorColliderCenter = new(0, (FloorHeight - SlabThickness) * 0.5f, 0);
+    public static readonly Vector3 FloorColliderSize = new(2 * HalfWidth, FloorHeight - SlabThickness, 2 * HalfDepth);
+
+    /// <summary>Anchor of the floor panel, in the floor model's space: the open front-right corner.</summary>
+    public static readonly Vector3 FloorPanelAnchor = new(5.5f, 3.2f, -5.4f);
+
+    public static readonly Vector3 PotPosition = new(15.6f, 0f, -1.8f);
+    public const float PotRadius = 5.5f;
+    public const float PotRimHeight = 2.9f;
+
+    /// <summary>World position of the office's "TruckRoot": the queue slots lie 18.5 in front of it, from x −42 to −14.</summary>
+    public static readonly Vector3 TruckRootPosition = new(-3.5f, 0f, 10.5f);
+    public static readonly Vector3 EnterPoint = new(-10.5f, 0.32f, -0.4f);
+    public static readonly Vector3 LeavePoint = new(-53f, 0.6f, 17f);
+
+    /// <summary>Where the processing floors stack their boxes, in the floor model's space (beside the box chute).</summary>
+    public static readonly Vector3 BoxRootPosition = new(-6.0f, 0f, -4.35f);
+
+    // The camera: a fixed tilt and turn; panning moves it in X and Z at a fixed height.
+    public const float CameraPitch = 28f;
+    public const float CameraYaw = -35f;
+    public const float CameraHeight = 31f;
+    public const float CameraStartSize = 25f;
+    public static readonly Vector3 CameraStartPosition = new(16.75f, CameraHeight, -20.45f);
+    /// <summary>Negative: a tilted orthographic view of a tall tower reaches above and behind the camera's height.</summary>
+    public const float CameraNearClip = -80f;
+    public const float CameraFarClip = 400f;
+
+    // The limits the camera manager pans and zooms within (mirrored here for the layout checks).
+    public const float PanLeft = -40f, PanRight = 40f, PanDown = -30f, PanUp = 20f;
+    public const float ZoomNear = 15f, ZoomFar = 25f;
+}

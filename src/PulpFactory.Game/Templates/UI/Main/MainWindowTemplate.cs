@@ -1,0 +1,149 @@
+using System.Numerics;
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>
+/// The main screen in the 1080×1920 reference layout: the top panel under the currency bar (spin
+/// button and boost badge on the right, the new-floor hint in the middle, a left column of
+/// countdowns, CEO and tips), the bottom row of big buttons around the collect button with the
+/// factory arrows above it, and the hidden reward bubble. The middle of the screen stays free for the
+/// factory.
+/// </summary>
+public static class MainWindowTemplate
+{
+    public static GameObject Build(AssetStore assets)
+    {
+        var (win, root) = WindowTemplate.Create<MainWindow>(i => { i.windowType = WindowType.Normal; i.group = 0; });
+        BuildTop(root, assets);
+        BuildFlyReward(root, assets);
+        BuildBottom(root, assets);
+        return win;
+    }
+
+    static void BuildTop(GameObject root, AssetStore assets)
+    {
+        var theme = UITheme.Default;
+        var top = UIBuilder.Node(root, "Top").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, 800).At(0, -150);
+
+        HudLook.IconButton(top, "btnSpin", HudLook.Pink, HudLook.Icon(assets, MainIcons.Spin), "Spin", 168, 184).Anchor(1, 1).At(-28, -26);
+
+        var multiple = UIBuilder.Button(top, "btnMultiple", theme.ButtonOrange).Anchor(1, 1).Size(168, 88).At(-28, -236);
+        multiple.Get<Image>().CornerRadius = 44;
+        UIBuilder.Icon(multiple, "imgIcon", HudLook.Icon(assets, MainIcons.Boost), 64, 64).Anchor(0, 0.5f).At(10, 4);
+        UIBuilder.Label(multiple, "txtMultiple", "x2", 48, align: TextAnchor.MiddleLeft).Stretch(74, 8, 4, 10);
+        multiple.Hidden();
+
+        var newFloor = UIBuilder.Button(top, "btnNewFloor", theme.ButtonGreen).Anchor(0.5f, 1).Size(340, 104).At(0, -30);
+        newFloor.Get<Image>().CornerRadius = 52;
+        UIBuilder.Icon(newFloor, "imgIcon", HudLook.Icon(assets, MainIcons.ArrowUp), 76, 76).Anchor(0, 0.5f).At(18, 5);
+        UIBuilder.Label(newFloor, "Text", "Build", 42, align: TextAnchor.MiddleLeft).Stretch(104, 18, 6, 14);
+        newFloor.Hidden();
+
+        var left = UIBuilder.Node(top, "LeftPanel").Anchor(0, 1).Size(250, 780).At(22, -26);
+        var column = left.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 16;
+
+        var time = UIBuilder.Node(left, "TimeProgress").Size(250, 0);
+        var timeGrid = time.AddComponent<GridLayoutGroup>();
+        timeGrid.CellSize = new Vector2(250, 78);
+        timeGrid.Spacing = new Vector2(0, 12);
+        timeGrid.Constraint = GridConstraint.FixedColumnCount;
+        timeGrid.ConstraintCount = 1;
+        Countdown(time, "AutoCollect", HudLook.Icon(assets, MainIcons.AutoCollect));
+        Countdown(time, "Boost", HudLook.Icon(assets, MainIcons.Boost));
+
+        var ceo = UIBuilder.Node(left, "CEO").Size(250, 184);
+        var ceoGrid = ceo.AddComponent<GridLayoutGroup>();
+        ceoGrid.CellSize = new Vector2(168, 184);
+        var cell = UIBuilder.Node(ceo, "Ceo00").Size(168, 184);
+        HudLook.IconButton(cell, "BtnCeo", UITheme.Default.ButtonBlue, HudLook.Icon(assets, MainIcons.CEO), "CEO", 168, 184).Stretch();
+
+        var tip = UIBuilder.Node(left, "Tip").Size(250, 0);
+        var tipGrid = tip.AddComponent<GridLayoutGroup>();
+        tipGrid.CellSize = new Vector2(150, 150);
+        tipGrid.Spacing = new Vector2(0, 14);
+        tipGrid.Constraint = GridConstraint.FixedColumnCount;
+        tipGrid.ConstraintCount = 1;
+        var tipView = UIBuilder.Node(tip, "tip").Size(150, 150);
+        var tipButton = UIBuilder.Button(tipView, "BtnInformation", HudLook.Round).Stretch(6, 6, 4, 10);
+        tipButton.Get<Image>().CornerRadius = 70;
+        UIBuilder.Icon(tipButton, "Image", null, 112, 112);
+        tipView.Hidden();
+    }
+
+    static void Countdown(GameObject parent, string name, Sprite? icon)
+    {
+        var view = UIBuilder.Panel(parent, name, HudLook.Pill).Size(250, 78);
+        view.Get<Image>().RaycastTarget = false;
+        view.Get<Image>().CornerRadius = 39;
+        UIBuilder.Icon(view, "Icon", icon, 70, 70).Anchor(0, 0.5f).At(6, 2);
+        UIBuilder.Label(view, "Text", "00:00", 46, align: TextAnchor.MiddleLeft).Stretch(84, 12, 4, 8);
+        view.Hidden();
+    }
+
+    static void BuildFlyReward(GameObject root, AssetStore assets)
+    {
+        // The bubble's origin sits a little above the centre: its swings span about five units down and three up.
+        var fly = UIBuilder.Node(root, "FlyReward").Size(210, 210).At(0, 40);
+        var button = UIBuilder.Icon(fly, "Button", HudLook.Icon(assets, MainIcons.Bubble), 210, 210).Stretch();
+        button.Get<Image>().RaycastTarget = true;
+        button.AddComponent<Button>();
+        var looks = UIBuilder.Node(button, "fly").Stretch(38, 38, 38, 38);
+        UIBuilder.Icon(looks, "Bonus_1", HudLook.Icon(assets, MainIcons.AutoCollect), 134, 134).Stretch();
+        UIBuilder.Icon(looks, "Bonus_2", HudLook.Icon(assets, MainIcons.Boost), 134, 134).Stretch().Hidden();
+        UIBuilder.Icon(looks, "Bonus_3", HudLook.Icon(assets, MainIcons.Cash), 134, 134).Stretch().Hidden();
+        fly.Hidden();
+    }
+
+    static void BuildBottom(GameObject root, AssetStore assets)
+    {
+        var theme = UITheme.Default;
+        var bottom = UIBuilder.Node(root, "Bottom").Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(0, 440);
+
+        HudLook.IconButton(bottom, "btnShop", theme.ButtonOrange, HudLook.Icon(assets, MainIcons.Shop), "Shop", 158, 178).Anchor(0.5f, 0).At(-436, 44);
+        var mission = HudLook.IconButton(bottom, "btnMisson", theme.ButtonBlue, HudLook.Icon(assets, MainIcons.Mission), "Missions", 158, 178).Anchor(0.5f, 0).At(-262, 44);
+        HudLook.CountBadge(mission);
+        HudLook.IconButton(bottom, "btnUpgrade", HudLook.Purple, HudLook.Icon(assets, MainIcons.Research), "Research", 158, 178).Anchor(0.5f, 0).At(262, 44);
+        var achievement = HudLook.IconButton(bottom, "btnAchievement", HudLook.Teal, HudLook.Icon(assets, MainIcons.Achievement), "Achievements", 158, 178).Anchor(0.5f, 0).At(436, 44);
+        HudLook.CountBadge(achievement);
+
+        BuildCollect(bottom, assets);
+
+        Arrow(bottom, "btnPre", HudLook.Icon(assets, MainIcons.ArrowLeft)).Anchor(0, 0).At(26, 290);
+        Arrow(bottom, "btnNext", HudLook.Icon(assets, MainIcons.ArrowRight)).Anchor(1, 0).At(-26, 290);
+    }
+
+    static void BuildCollect(GameObject bottom, AssetStore assets)
+    {
+        var collect = UIBuilder.Button(bottom, "btnCollect", UITheme.Default.ButtonGreen).Anchor(0.5f, 0).Size(330, 196).At(0, 34);
+        collect.Get<Image>().CornerRadius = 40;
+        UIBuilder.Icon(collect, "imgCoin", assets.LoadSprite("Atlas/UI/coin_02a"), 84, 84).Anchor(0, 1).At(20, -18);
+        UIBuilder.Label(collect, "txtGold", "0", 62).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-120, 92).At(44, -14);
+        UIBuilder.Label(collect, "Text", "Collect", 40).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(-24, 60).At(0, 20);
+
+        var reset = UIBuilder.Icon(collect, "imgResetWorld", HudLook.Icon(assets, MainIcons.Star), 96, 96).Anchor(1, 1).At(34, 40);
+        UIBuilder.Label(reset, "Text", "1", 36, UITheme.Default.TextDark, outline: false).Stretch(20, 20, 30, 18);
+        reset.Hidden();
+
+        var burst = UIBuilder.Node(collect, "FX_box_ui").Size(10, 10).At(0, 40);
+        burst.AddComponent<CoinBurstProxy>();
+        for (int i = 0; i < 8; i++) UIBuilder.Icon(burst, "coin", assets.LoadSprite("Atlas/UI/coin_02a"), 56, 56);
+        burst.Hidden();
+
+        // Shown while the store holds cash; its hand only during the collecting step of the tutorial.
+        var hint = UIBuilder.Node(collect, "Tutorial").Anchor(0.5f, 1).Size(10, 10).At(70, 60);
+        hint.AddComponent<TutorialProxy>().tutorialType = TutorialType.CollectMoney;
+        var hand = UIBuilder.Icon(hint, "hand", HudLook.Icon(assets, MainIcons.Hand), 120, 120).At(0, 54);
+        hand.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+        hint.Hidden();
+    }
+
+    static GameObject Arrow(GameObject parent, string name, Sprite? icon)
+    {
+        var arrow = UIBuilder.Button(parent, name, UITheme.Default.ButtonBlue).Size(124, 124);
+        arrow.Get<Image>().CornerRadius = 62;
+        UIBuilder.Icon(arrow, "imgIcon", icon, 84, 84).At(0, 4);
+        return arrow.Hidden();
+    }
+}

@@ -1,0 +1,257 @@
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>
+/// The lower part of the main screen: the collect button with the current factory's stored cash, the
+/// arrows to the neighbouring factories and the shop, mission, research and achievement buttons with
+/// their badges.
+/// </summary>
+public sealed class BottomPanelProxy : ItemProxy
+{
+    public readonly Button? btnShop;
+    public readonly Button? btnMission;
+    public readonly Button? btnCollect;
+    public readonly Button? btnNext;
+    public readonly Button? btnPre;
+    public readonly Text? txtCoin;
+    public readonly Text? txtAchTip;
+    public readonly Text? txtMissionTip;
+    public readonly GameObject? achTipTR;
+    public readonly GameObject? missionTipTR;
+    public readonly CoinBurstProxy? psCoin;
+    public readonly Button? btnUpgrade;
+    public readonly Button? btnAchievement;
+    public readonly Text? txtRestWorldLevel;
+    public readonly GameObject? imgResetWorldTR;
+
+    GameObject? m_handHint;
+    double m_shownCoin = double.NaN;
+
+    readonly Action m_onShop;
+    readonly Action m_onMission;
+    readonly Action m_onCollect;
+    readonly Action m_onNext;
+    readonly Action m_onPre;
+    readonly Action m_onUpgrade;
+    readonly Action m_onAchievement;
+    readonly BroadcastCallBack m_onFloorUnlock;
+    readonly BroadcastCallBack m_onFactoryChange;
+    readonly BroadcastCallBack m_onUnlockAllView;
+    readonly BroadcastCallBack m_onAchievementChange;
+    readonly BroadcastCallBack m_onMissionTip;
+    readonly BroadcastCallBack m_onFactoryCoinChange;
+    readonly BroadcastCallBack m_onResetWorldLevelChange;
+    readonly BroadcastCallBack m_onShowNextWorld;
+
+    public BottomPanelProxy(GameObject go) : base(go)
+    {
+        btnShop = Find<Button>("btnShop");
+        btnMission = Find<Button>("btnMisson");
+        btnCollect = Find<Button>("btnCollect");
+        btnNext = Find<Button>("btnNext");
+        btnPre = Find<Button>("btnPre");
+        txtCoin = Find<Text>("btnCollect/txtGold");
+        txtAchTip = Find<Text>("btnAchievement/tip/Text");
+        txtMissionTip = Find<Text>("btnMisson/tip/Text");
+        achTipTR = FindGO("btnAchievement/tip");
+        missionTipTR = FindGO("btnMisson/tip");
+        psCoin = Find<CoinBurstProxy>("btnCollect/FX_box_ui");
+        btnUpgrade = Find<Button>("btnUpgrade");
+        btnAchievement = Find<Button>("btnAchievement");
+        txtRestWorldLevel = Find<Text>("btnCollect/imgResetWorld/Text");
+        imgResetWorldTR = FindGO("btnCollect/imgResetWorld");
+
+        m_onShop = static () => WindowMgr.Instance.OpenWindow("ShopWindow");
+        m_onMission = static () => WindowMgr.Instance.OpenWindow("MissionWindow");
+        m_onUpgrade = static () => WindowMgr.Instance.OpenWindow("UpgradeWindow");
+        m_onAchievement = static () => WindowMgr.Instance.OpenWindow("AchievementWindow");
+        m_onCollect = OnClickCollect;
+        m_onNext = OnClickNext;
+        m_onPre = OnClickPre;
+        m_onFloorUnlock = _ => RefreshArrows();
+        m_onFactoryChange = OnFactoryChange;
+        m_onUnlockAllView = OnUnlockAllView;
+        m_onAchievementChange = _ => RefreshAchievement();
+        m_onMissionTip = _ => RefreshMission();
+        m_onFactoryCoinChange = _ => RefreshFactoryCoin();
+        m_onResetWorldLevelChange = _ => { RefreshResetWorld(); RefreshMission(); };
+        m_onShowNextWorld = _ => RefreshNextArrow();
+    }
+
+    public void OnOpen()
+    {
+        Refresh();
+        Bind(btnShop, m_onShop);
+        Bind(btnMission, m_onMission);
+        Bind(btnCollect, m_onCollect);
+        Bind(btnNext, m_onNext);
+        Bind(btnPre, m_onPre);
+        Bind(btnUpgrade, m_onUpgrade);
+        Bind(btnAchievement, m_onAchievement);
+        InitMsg();
+    }
+
+    public void OnClose()
+    {
+        Unbind(btnShop, m_onShop);
+        Unbind(btnMission, m_onMission);
+        Unbind(btnCollect, m_onCollect);
+        Unbind(btnNext, m_onNext);
+        Unbind(btnPre, m_onPre);
+        Unbind(btnUpgrade, m_onUpgrade);
+        Unbind(btnAchievement, m_onAchievement);
+        ClearMsg();
+    }
+
+    void InitMsg()
+    {
+        Send.RegisterMsg(SendType.FloorUnlock, m_onFloorUnlock);
+        Send.RegisterMsg(SendType.FactoryChange, m_onFactoryChange);
+        Send.RegisterMsg(SendType.UnlockAllView, m_onUnlockAllView);
+        Send.RegisterMsg(SendType.WorldChange, m_onAchievementChange);
+        Send.RegisterMsg(SendType.AchievementCanComplete, m_onAchievementChange);
+        Send.RegisterMsg(SendType.AchievementProfitChange, m_onAchievementChange);
+        Send.RegisterMsg(SendType.MissionTip, m_onMissionTip);
+        Send.RegisterMsg(SendType.FactoryCoinChange, m_onFactoryCoinChange);
+        Send.RegisterMsg(SendType.ResetWorldLevelChange, m_onResetWorldLevelChange);
+        Send.RegisterMsg(SendType.ShowNextWorld, m_onShowNextWorld);
+    }
+
+    void ClearMsg()
+    {
+        Send.UnregisterMsg(SendType.FloorUnlock, m_onFloorUnlock);
+        Send.UnregisterMsg(SendType.FactoryChange, m_onFactoryChange);
+        Send.UnregisterMsg(SendType.UnlockAllView, m_onUnlockAllView);
+        Send.UnregisterMsg(SendType.WorldChange, m_onAchievementChange);
+        Send.UnregisterMsg(SendType.AchievementCanComplete, m_onAchievementChange);
+        Send.UnregisterMsg(SendType.AchievementProfitChange, m_onAchievementChange);
+        Send.UnregisterMsg(SendType.MissionTip, m_onMissionTip);
+        Send.UnregisterMsg(SendType.FactoryCoinChange, m_onFactoryCoinChange);
+        Send.UnregisterMsg(SendType.ResetWorldLevelChange, m_onResetWorldLevelChange);
+        Send.UnregisterMsg(SendType.ShowNextWorld, m_onShowNextWorld);
+    }
+
+    public void Refresh()
+    {
+        RefreshResetWorld();
+        RefreshMission();
+        RefreshFactoryCoin();
+        RefreshArrows();
+        RefreshAchievement();
+    }
+
+    /// <summary>Shows or hides the buttons that wait for the first income (the arrows follow their own rules).</summary>
+    public void ShowMainButtons(bool show)
+    {
+        Util.SetExpandActive(btnShop, show);
+        Util.SetExpandActive(btnCollect, show);
+        Util.SetExpandActive(btnMission, show);
+        Util.SetExpandActive(btnUpgrade, show);
+        Util.SetExpandActive(btnAchievement, show);
+    }
+
+    // The HUD reports nothing of its own: without a current factory the label keeps its last state.
+    static FactoryInfo? CurrentFactory()
+    {
+        var factories = FactoryMgr.Instance;
+        return factories.factoryDic.GetValueOrDefault(factories.CurFactoryID);
+    }
+
+    public void RefreshFactoryCoin()
+    {
+        var factory = CurrentFactory();
+        if (factory == null) return;
+        double coin = factory.Coin;
+        // The store changes with every coin earned; the text is only rebuilt when the amount differs.
+        if (txtCoin != null && coin != m_shownCoin)
+        {
+            m_shownCoin = coin;
+            txtCoin.Content = ToolMgr.ACNum(coin, false, 3);
+        }
+        if (m_handHint == null || m_handHint.IsDestroyed) m_handHint = FindGO("btnCollect/Tutorial");
+        Util.SetExpandActive(m_handHint, coin > 0);
+    }
+
+    public void RefreshMission()
+    {
+        int n = MissionMgr.Instance.CompleteCount;
+        Util.SetExpandActive(missionTipTR, n > 0);
+        if (txtMissionTip != null) txtMissionTip.Content = n.ToString(Util.EnUs);
+    }
+
+    public void RefreshAchievement()
+    {
+        int n = AchievementMgr.Instance.GetCanCompleteCount();
+        Util.SetExpandActive(achTipTR, n > 0);
+        var text = n.ToString(Util.EnUs);
+        if (txtAchTip != null && txtAchTip.Content != text) txtAchTip.Content = text;
+    }
+
+    public void RefreshResetWorld()
+    {
+        int level = ResetWorldMgr.Instance.ResetWorldLevel;
+        if (level < 1)
+        {
+            Util.SetExpandActive(imgResetWorldTR, false);
+            return;
+        }
+        Util.SetExpandActive(imgResetWorldTR, true);
+        if (txtRestWorldLevel != null) txtRestWorldLevel.Content = level.ToString(Util.EnUs);
+    }
+
+    public void RefreshArrows()
+    {
+        RefreshNextArrow();
+        Util.SetExpandActive(btnPre, FactoryMgr.Instance.IsShowPreWorld());
+    }
+
+    public void RefreshNextArrow()
+    {
+        var factories = FactoryMgr.Instance;
+        Util.SetExpandActive(btnNext, factories.ShowNextWorld && factories.IsShowNextWorld());
+    }
+
+    void OnFactoryChange(object[] objs)
+    {
+        RefreshFactoryCoin();
+        RefreshArrows();
+        RefreshAchievement();
+        Send.SendMsg(SendType.ShowTopPanel, []);
+    }
+
+    void OnUnlockAllView(object[] objs)
+    {
+        ShowMainButtons(true);
+        Refresh();
+    }
+
+    public void OnClickCollect()
+    {
+        Send.SendMsg(SendType.FactoryCoinCollect, []);
+        var factory = CurrentFactory();
+        if (factory == null) return;
+        if (factory.Coin > 0)
+        {
+            factory.CollectCoin();
+            psCoin?.Play();
+            TutorialMgr.Instance.NextTutorial(TutorialType.CollectMoney);
+        }
+        Send.SendMsg(SendType.FactoryCoinChange, [factory.FactoryID]);
+    }
+
+    public void OnClickPre()
+    {
+        Send.SendMsg(SendType.ShowTopPanel, []);
+        Send.SendMsg(SendType.PreFactory, []);
+    }
+
+    public void OnClickNext() => Send.SendMsg(SendType.NextFactory, []);
+
+    /// <summary>The move to the next world; no control is bound to it.</summary>
+    public void OnClickPortal()
+    {
+        Send.SendMsg(SendType.ShowPortal, []);
+        Send.SendMsg(SendType.HideTopPanel, []);
+    }
+}

@@ -1,0 +1,79 @@
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>
+/// The main screen over the factory: the top panel, the bottom panel and the flying reward bubble.
+/// The main buttons wait hidden until the factories earn something.
+/// </summary>
+public sealed class MainWindow : BaseWindowWrapper<MainWindow>
+{
+    /// <summary>The main buttons have been revealed; never goes back during a run.</summary>
+    public bool isShowBtn;
+    public TopPanelProxy? topPanelProxy;
+    public FlyRewardProxy? flyRewardProxy;
+    public BottomPanelProxy? bottomPanelProxy;
+
+    BroadcastCallBack? m_onFloorUnlock;
+
+    public override void InitCtrl()
+    {
+        if (Transform.Find("Root/Top") is { } top) topPanelProxy = new TopPanelProxy(top.GameObject);
+        if (Transform.Find("Root/FlyReward") is { } fly) flyRewardProxy = new FlyRewardProxy(fly.GameObject);
+        if (Transform.Find("Root/Bottom") is { } bottom) bottomPanelProxy = new BottomPanelProxy(bottom.GameObject);
+        m_onFloorUnlock = _ => ShowBtn();
+        LocalizeLabels();
+    }
+
+    // The button captions are fixed phrases; without a language table (tools, bare tests) they stay English.
+    void LocalizeLabels()
+    {
+        if (RefLanguage.cacheMap.Count == 0) return;
+        Util.SetText(Label("Root/Top/btnSpin/Text"), "Spin");
+        Util.SetText(Label("Root/Top/btnNewFloor/Text"), "Build");
+        Util.SetText(Label("Root/Top/LeftPanel/CEO/Ceo00/BtnCeo/Text"), "CEO");
+        Util.SetText(Label("Root/Bottom/btnShop/Text"), "Shop");
+        Util.SetText(Label("Root/Bottom/btnMisson/Text"), "Missions");
+        Util.SetText(Label("Root/Bottom/btnCollect/Text"), "Collect");
+        Util.SetText(Label("Root/Bottom/btnUpgrade/Text"), "Research");
+        Util.SetText(Label("Root/Bottom/btnAchievement/Text"), "Achievements");
+    }
+
+    Text? Label(string path) => Util.GetChildControl<Text>(GameObject, path);
+
+    public override void OnPreOpen() => ShowBtn();
+
+    public override void OnOpen()
+    {
+        topPanelProxy?.OnOpen();
+        bottomPanelProxy?.OnOpen();
+        flyRewardProxy?.OnOpen();
+    }
+
+    public override void OnClose()
+    {
+        topPanelProxy?.OnClose();
+        bottomPanelProxy?.OnClose();
+        flyRewardProxy?.OnClose();
+        base.OnClose();
+    }
+
+    public override void InitMsg() => Send.RegisterMsg(SendType.FloorUnlock, m_onFloorUnlock!);
+
+    public override void ClearMsg() => Send.UnregisterMsg(SendType.FloorUnlock, m_onFloorUnlock!);
+
+    /// <summary>Reveals the top panel and the main bottom buttons once some floor produces income.</summary>
+    public void ShowBtn()
+    {
+        if (isShowBtn) return;
+        isShowBtn = FactoryMgr.Instance.HasIncome();
+        topPanelProxy?.SetShow(isShowBtn);
+        bottomPanelProxy?.ShowMainButtons(isShowBtn);
+    }
+
+    protected override void Update()
+    {
+        flyRewardProxy?.m_Update();
+        topPanelProxy?.m_Update(Time.DeltaTime);
+    }
+}

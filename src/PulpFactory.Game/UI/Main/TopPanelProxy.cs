@@ -1,0 +1,134 @@
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>
+/// The upper part of the main screen: spin button, new-floor hint, boost multiplier badge and the
+/// left column (countdowns, CEO button, tip buttons).
+/// </summary>
+public sealed class TopPanelProxy : ItemProxy
+{
+    static Func<bool>? s_cameraIsClosest;
+
+    public readonly Button? btnSpin;
+    public readonly Button? btnNewFloor;
+    public readonly Button? btnMultiple;
+    public readonly Text? txtMultiple;
+    public readonly TimePanelProxy? timePanelProxy;
+    public readonly CEOPanelProxy? ceoPanelProxy;
+    public readonly TipPanelProxy? tipPanelProxy;
+
+    readonly Action m_onSpin;
+    readonly Action m_onNewFloor;
+    readonly Action m_onMultiple;
+    readonly BroadcastCallBack m_onRefreshNewFloor;
+    readonly BroadcastCallBack m_onShowTopPanel;
+    readonly BroadcastCallBack m_onHideTopPanel;
+    readonly BroadcastCallBack m_onUnlockAllView;
+    readonly BroadcastCallBack m_onTotalBoostMulChange;
+
+    /// <summary>
+    /// Whether the next locked floor is on screen (the camera's <c>IsClosest</c>); until a camera
+    /// answers, it counts as off screen.
+    /// </summary>
+    public static Func<bool>? CameraIsClosest
+    {
+        get => s_cameraIsClosest;
+        set
+        {
+            s_cameraIsClosest = value;
+            GameReset.Track(static () => s_cameraIsClosest = null);
+        }
+    }
+
+    public TopPanelProxy(GameObject go) : base(go)
+    {
+        btnSpin = Find<Button>("btnSpin");
+        btnNewFloor = Find<Button>("btnNewFloor");
+        btnMultiple = Find<Button>("btnMultiple");
+        txtMultiple = Find<Text>("btnMultiple/txtMultiple");
+        if (FindGO("LeftPanel/TimeProgress") is { } time) timePanelProxy = new TimePanelProxy(time);
+        if (FindGO("LeftPanel/CEO") is { } ceo) ceoPanelProxy = new CEOPanelProxy(ceo);
+        if (FindGO("LeftPanel/Tip") is { } tip) tipPanelProxy = new TipPanelProxy(tip);
+
+        m_onSpin = OnClickSpin;
+        m_onNewFloor = OnClickNewFloor;
+        m_onMultiple = OnClickMultiple;
+        m_onRefreshNewFloor = _ => RefreshNewFloorTip();
+        m_onShowTopPanel = _ => SetShow(true);
+        m_onHideTopPanel = _ => SetShow(false);
+        m_onUnlockAllView = _ => SetShow(true);
+        m_onTotalBoostMulChange = _ => RefreshBoost();
+    }
+
+    public void OnOpen()
+    {
+        tipPanelProxy?.SetData();
+        ceoPanelProxy?.SetData();
+        timePanelProxy?.SetData();
+        RefreshNewFloorTip();
+        RefreshBoost();
+        Bind(btnSpin, m_onSpin);
+        Bind(btnNewFloor, m_onNewFloor);
+        Bind(btnMultiple, m_onMultiple);
+        InitMsg();
+    }
+
+    public void OnClose()
+    {
+        tipPanelProxy?.ClearData();
+        ceoPanelProxy?.ClearData();
+        timePanelProxy?.ClearData();
+        Unbind(btnSpin, m_onSpin);
+        Unbind(btnNewFloor, m_onNewFloor);
+        Unbind(btnMultiple, m_onMultiple);
+        ClearMsg();
+    }
+
+    void InitMsg()
+    {
+        Send.RegisterMsg(SendType.FloorUnlock, m_onRefreshNewFloor);
+        Send.RegisterMsg(SendType.GoldChange, m_onRefreshNewFloor);
+        Send.RegisterMsg(SendType.FactoryChange, m_onRefreshNewFloor);
+        Send.RegisterMsg(SendType.CameraClosetChange, m_onRefreshNewFloor);
+        Send.RegisterMsg(SendType.ShowTopPanel, m_onShowTopPanel);
+        Send.RegisterMsg(SendType.HideTopPanel, m_onHideTopPanel);
+        Send.RegisterMsg(SendType.UnlockAllView, m_onUnlockAllView);
+        Send.RegisterMsg(SendType.TotalBoostMulChange, m_onTotalBoostMulChange);
+    }
+
+    void ClearMsg()
+    {
+        Send.UnregisterMsg(SendType.FloorUnlock, m_onRefreshNewFloor);
+        Send.UnregisterMsg(SendType.GoldChange, m_onRefreshNewFloor);
+        Send.UnregisterMsg(SendType.FactoryChange, m_onRefreshNewFloor);
+        Send.UnregisterMsg(SendType.CameraClosetChange, m_onRefreshNewFloor);
+        Send.UnregisterMsg(SendType.ShowTopPanel, m_onShowTopPanel);
+        Send.UnregisterMsg(SendType.HideTopPanel, m_onHideTopPanel);
+        Send.UnregisterMsg(SendType.UnlockAllView, m_onUnlockAllView);
+        Send.UnregisterMsg(SendType.TotalBoostMulChange, m_onTotalBoostMulChange);
+    }
+
+    /// <summary>Per-frame step: the countdowns.</summary>
+    public void m_Update(float deltaTime) => timePanelProxy?.m_Update(deltaTime);
+
+    /// <summary>The hint shows while the next floor can be unlocked and its panel is off screen.</summary>
+    public void RefreshNewFloorTip()
+    {
+        bool closest = s_cameraIsClosest?.Invoke() ?? false;
+        Util.SetExpandActive(btnNewFloor, FactoryMgr.Instance.IsLastFloorCanUnlock() && !closest);
+    }
+
+    public void RefreshBoost()
+    {
+        var des = BoostMgr.Instance.GetBoostMulDes();
+        if (des != null && txtMultiple != null && txtMultiple.Content != des) txtMultiple.Content = des;
+        Util.SetExpandActive(btnMultiple, des != null);
+    }
+
+    void OnClickSpin() => WindowMgr.Instance.OpenWindow("SpinWindow");
+
+    void OnClickNewFloor() => Send.SendMsg(SendType.CameraToLastLockFloor, []);
+
+    void OnClickMultiple() => WindowMgr.Instance.OpenWindow("ShopWindow");
+}

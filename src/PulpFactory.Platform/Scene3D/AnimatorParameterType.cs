@@ -1,0 +1,10 @@
+namespace PulpFactory.Platform;
+
+public enum AnimatorParameterType
+{
+    Float = 0,
+    Int = 1,
+    Bool = 2,
+    /// <summary>A bool that a transition clears when it uses it.</summary>
+    Trigger = 3,
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using PulpFactory.Game;
+using PulpFactory.Platform;
+
+namespace PulpFactory.Tests.Scene;
+
+[Collection(EngineCollection.Name)]
+public sealed class MachineAndTruckTests
+{
+    readonly SceneBed m_bed = new();
+
+    [Fact]
+    public void ADriverTakingABoxLowersTheFloorsSavedBoxCount()
+    {
+        m_bed.Start((1, 1), (2, 1), (3, 1), (4, 1));
+        m_bed.Host.Step(2);
+        var line = SceneBed.FloorView<ProcessingMachineView>(3);
+        var info = (ProcessingMachineInfo)SceneBed.Factory.floorDic[3];
+        var office = SceneBed.FloorView<OfficeView>(4);
+        Assert.Single(office.trucks);
+        m_bed.RunModel = false;
+
+        info.BoxCount = 2;
+        line.AddBox();
+        line.AddBox();
+        m_bed.Run(1.2f);
+        Assert.Equal(2, line.boxViews.Count);
+
+        var truck = office.trucks[0];
+        // The driver walks across the yard to the pile, takes the newest box and carries it to his truck.
+        Assert.True(m_bed.Host.RunUntil(() => info.BoxCount < 2, 60 * 60));
+        Assert.Equal(1, info.BoxCount);
+        Assert.Single(line.boxViews);
+        Assert.Equal("1", m_bed.Economy.Saved(ProcessingMachineInfo.FLOOR_BOX_COUNT + "3"));
+        Assert.True(m_bed.Host.RunUntil(() => truck.boxViews.Count == 1, 60 * 60));
+        Assert.Equal(1, info.BoxCount);
+    }
+
+    [Fact]
+    public void TakingFromAnEmptyPileGivesNothingAndChangesNoCount()
+    {
+        m_bed.Start((1, 1), (2, 1), (3, 1));
+        var line = SceneBed.FloorView<ProcessingMachineView>(3);
+        var info = (ProcessingMachineInfo)SceneBed.Factory.floorDic[3];
+        info.BoxCount = 3;
+
+        Assert.Null(line.GetBox());
+        Assert.Equal(3, info.BoxCount);
+        Assert.Null(SceneBed.View.GetProcessingMachineView());
+    }
+
+    [Theory]
+    [InlineData(0, -1.8f, 0f, 0f)]
+    [InlineData(9, -1.8f, 0.7f, 0f)]
+    [InlineData(26, 0.6f, 1.4f, 1.6f)]
+    [InlineData(27, 0.6f, 1.4f, 1.6f)]
+    public void BoxesStackThreeByThreeInThreeLayers(int count, float x, float y, float z)
+    {
+        var slot = ProcessingMachineView.BoxSlot(count);
+        Assert.Equal(new Vector3(x, y, z), slot, new Vector3Comparer());
+    }
+
+    [Theory]
+    [InlineData(0, -0.725f, 0f, 0.36f)]
+    [InlineData(5, 0.725f, 0f, 1.6f)]
+    public void CargoFillsTwoRowsOfThree(int k, float x, float y, float z) =>
+        Assert.Equal(new Vector3(x, y, z), Truck.CargoSlot(k), new Vector3Comparer());
+
+    [Fact]
+    public void AFullTruckTakesNoMoreBoxesAndLeavesTheQueueWhichClosesUp()
+    {
+        m_bed.Start((1, 1), (4, 10));
+        m_bed.Host.Step(2);
+        var office = SceneBed.FloorView<OfficeView>(4);
+        Assert.Equal(3, office.trucks.Count);
+        m_bed.Run(1f);
+        Assert.Equal(new[] { -42f, -35f, -28f }, office.inUseTruckList.Select(t => t.Transform.LocalPosition.X).Select(x => MathF.Round(x)));
+
+        var truck = office.inUseTruckList[0];
+        var boxes = new List<BoxView>();
+        for (int i = 0; i < 7; i++)
+        {
+            var go = ObjectPool.Instance.GetGO("Product", "Box Variant", null, false)!;
+            boxes.Add(Util.AddMissingComponent<BoxView>(go));
+        }
+        foreach (var box in boxes.Take(6)) truck.AddBox(box);
+        truck.AddBox(boxes[0]);
+        Assert.Equal(6, truck.boxViews.Count);
+        Assert.True(truck.IsFull());
+
+        truck.Leave();
+        Assert.Equal(2, office.inUseTruckList.Count);
+        m_bed.Run(2f);
+        Assert.Equal(new[] { -42f, -35f }, office.inUseTruckList.Select(t => MathF.Round(t.Transform.LocalPosition.X)));
+
+        // Back after the drive out and the 6 s return it takes the last slot.
+        Assert.True(m_bed.Host.RunUntil(() => office.inUseTruckList.Contains(truck) && truck.truckState == TruckState.Idle, 60 * 40));
+        Assert.Equal(-28f, MathF.Round(truck.Transform.LocalPosition.X));
+        Assert.Empty(truck.boxViews);
+    }
+
+    [Fact]
+    public void AGrowingOfficeDrivesANewTruckInToTheEndOfTheQueue()
+    {
+        m_bed.Start((1, 1), (4, 14));
+        m_bed.Host.Step(2);
+        var office = SceneBed.FloorView<OfficeView>(4);
+        Assert.Equal(3, office.trucks.Count);
+
+        CurrencyMgr.Instance.Gold = 1e12;
+        Assert.True(SceneBed.Factory.floorDic[4].TryUpgrade());
+        m_bed.Host.Step();
+
+        Assert.Equal(4, office.trucks.Count);
+        var added = office.trucks[3];
+        Assert.Contains(added, office.leaveTruckList);
+        Assert.Equal(TruckState.Enter, added.truckState);
+        Assert.True(m_bed.Host.RunUntil(() => office.inUseTruckList.Contains(added) && added.truckState == TruckState.Idle, 60 * 20));
+        Assert.Equal(3, office.inUseTruckList.IndexOf(added));
+        Assert.Equal(-21f, MathF.Round(added.Transform.LocalPosition.X));
+    }
+
+    [Fact]
+    public void WithTheSpeedBoostAThrowTakesHalfTheTimeAndWorkersWalkFaster()
+    {
+        m_bed.Start((1, 1));
+        m_bed.Host.Step(2);
+        var worker = SceneBed.FloorView<OrchardView>(1).orchardWorkers[0];
+        FactoryMgr.Instance.BoostOpen = true;
+        Send.SendMsg(SendType.SpeedBoostOpen, []);
+
+        Assert.Equal(OrchardWorker.BaseSpeed * FactoryMgr.Instance.BoostMul, worker.m_agent!.Speed, 4);
+        Assert.Equal(2f, worker.anim!.Speed);
+        Assert.True(m_bed.Host.RunUntil(() => worker.state == OrchardWorkerState.Unload, 60 * 60));
+        int throws = worker.Throws;
+        m_bed.Run(0.35f);
+        Assert.Equal(throws, worker.Throws);
+        m_bed.Run(0.12f);
+        Assert.Equal(throws + 1, worker.Throws);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1.5f, 1f)]
+    public void ProductsGlideBetweenTheEndsOfTheLine(float progress, float along)
+    {
+        var start = new Vector3(-1, 1, 0);
+        var end = new Vector3(5, 1, 2);
+        Assert.Equal(start + (end - start) * along, ProductView.LinePoint(start, end, progress), new Vector3Comparer());
+    }
+
+    [Fact]
+    public void ProductsOnTheLineFollowTheModelAndFillTheBox()
+    {
+        m_bed.Start((1, 1), (2, 1), (3, 1));
+        var line = SceneBed.FloorView<ProcessingMachineView>(3);
+        var info = (ProcessingMachineInfo)SceneBed.Factory.floorDic[3];
+
+        Assert.True(m_bed.Host.RunUntil(() => line.productDic.Count > 0, 60 * 30));
+        var (product, view) = line.productDic.First();
+        m_bed.Host.Step();
+        Assert.Equal(ProductView.LinePoint(line.startPoint!.Position, line.targetPoint!.Position, product.Progress), view.Trans.Position, new Vector3Comparer());
+
+        Assert.True(m_bed.Host.RunUntil(() => !line.productDic.ContainsKey(product), 60 * 30));
+        Assert.Contains(view, line.productWaitList);
+        Assert.Equal(info.productNumber, line.boxProducts.Count(p => p.ActiveSelf));
+    }
+
+    [Fact]
+    public void JuiceFloorsSendABallAlongTheirPipeAndAppleFloorsNone()
+    {
+        m_bed.Start((1, 1), (2, 1), (3, 1));
+        m_bed.RunModel = false;
+        var view = SceneBed.View;
+        var press = SceneBed.FloorView<GetJuiceMachineView>(2);
+        var line = SceneBed.FloorView<ProcessingMachineView>(3);
+        Assert.Equal(LineProductType.Apple, line.FloorInfo!.RefFloor.ProductType);
+
+        view.AddPipelineBall(line);
+        Assert.Empty(view.pipelineBallList);
+
+        view.AddPipelineBall(press);
+        var ball = Assert.Single(view.pipelineBallList);
+        Assert.Same(view.pipelinePathList[0], ball.path);
+        float seconds = ball.targetLength / ball.speed;
+        m_bed.Run(seconds * 0.5f);
+        Assert.InRange(ball.curDis, ball.targetLength * 0.3f, ball.targetLength * 0.7f);
+
+        m_bed.Run(seconds * 0.5f + 0.2f);
+        Assert.Empty(view.pipelineBallList);
+        Assert.False(ball.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(4, 4)]
+    [InlineData(9, 5)]
+    [InlineData(6, 0)]
+    [InlineData(1, 0)]
+    public void BallsTakeThePathOfTheirFloorsPosition(int position, int path) => Assert.Equal(path, FactoryView.PathIndex(position));
+
+    [Theory]
+    [InlineData(1, new[] { true, false, false, false, false })]
+    [InlineData(4, new[] { false, false, false, true, false })]
+    [InlineData(6, new[] { false, false, false, true, false })]
+    public void JuiceMachineKeepsItsFourthModelForEveryHigherStep(int step, bool[] models) =>
+        Assert.Equal(models, Enumerable.Range(0, 5).Select(i => GetJuiceMachineView.IsStepModelShown(i, step)));
+
+    sealed class Vector3Comparer : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}
