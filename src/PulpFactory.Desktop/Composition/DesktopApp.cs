@@ -214,8 +214,7 @@ public sealed class DesktopApp : IDisposable
 
     void BootPreview(string name)
     {
-        Log.Warning($"Preview {name} is not available yet; starting the game"); // replaced by the preview launcher
-        GameBoot.Boot();
+        m_owned.Add(ScenePreview.Boot(m_host!, name));
     }
 
     void StartLogs()

@@ -10,8 +10,9 @@ internal sealed class GpuMeshCache : IDisposable
 {
     const int MaxChunkVertices = 65532;
 
-    sealed class Entry(Raylib_cs.Mesh[] chunks)
+    sealed class Entry(GpuMeshCache owner, Raylib_cs.Mesh[] chunks)
     {
+        public readonly GpuMeshCache Owner = owner;
         public readonly Raylib_cs.Mesh[] Chunks = chunks;
     }
 
@@ -21,8 +22,9 @@ internal sealed class GpuMeshCache : IDisposable
 
     public Raylib_cs.Mesh[] Get(Mesh mesh)
     {
-        if (mesh.BackendHandle is Entry e) return e.Chunks;
-        var entry = new Entry(Upload(mesh));
+        // A mesh outlives a window: buffers of an earlier (disposed) cache are not ours to use.
+        if (mesh.BackendHandle is Entry e && e.Owner == this) return e.Chunks;
+        var entry = new Entry(this, Upload(mesh));
         mesh.BackendHandle = entry;
         m_all.Add(entry);
         return entry.Chunks;

@@ -34,7 +34,7 @@ public static class FactoryModel
 
         string kinds = string.Join(",", layout.FloorKinds);
         Static("Building", root.Transform, $"building {theme.Name} {layout.Variant} {kinds}", b => BuildingShell.Build(b, theme, layout.FloorKinds));
-        Static("Ground", root.Transform, $"ground {theme.Name} {layout.Variant} {layout.ShowZoo}", b => GroundModel.Build(b, theme, layout.ShowZoo));
+        Static("Ground", root.Transform, $"ground {theme.Name} {layout.Variant}", b => GroundModel.Build(b, theme));
         Solid("Chute", root.Transform, SceneMeshes.Get("box chute", () =>
         {
             var b = new MeshBuilder();

@@ -8,7 +8,7 @@ internal static class GroundModel
 {
     public const float MinX = -66f, MaxX = 32f, MinZ = -30f, MaxZ = 26f;
 
-    public static void Build(MeshBuilder b, FactoryTheme theme, bool showZoo)
+    public static void Build(MeshBuilder b, FactoryTheme theme)
     {
         var grass = theme.Grass;
         var asphalt = FactoryTheme.Hex("#5B6170");
@@ -47,7 +47,6 @@ internal static class GroundModel
         Trees(b, theme);
         Fence(b, new Vector3(MinX + 0.6f, 0, MinZ + 0.6f), new Vector3(MaxX - 0.6f, 0, MinZ + 0.6f), FactoryTheme.Hex("#FFFFFF"));
         Fence(b, new Vector3(MaxX - 0.6f, 0, MinZ + 0.6f), new Vector3(MaxX - 0.6f, 0, MaxZ - 0.6f), FactoryTheme.Hex("#FFFFFF"));
-        _ = showZoo;
     }
 
     static void Hill(MeshBuilder b, FactoryTheme theme)

@@ -42,9 +42,9 @@ public sealed class PhysicsRaycastTests
     [Fact]
     public void MissesWhatIsBesideTheRayBeyondItsLengthOnAnotherLayerOrHidden()
     {
-        var beside = Box("beside", new Vector3(2, 0, 0), LayerMask.Click);
+        Box("beside", new Vector3(2, 0, 0), LayerMask.Click);
         var farAway = Box("far", new Vector3(0, 0, 200), LayerMask.Click);
-        var other = Box("other layer", new Vector3(0, 0, 0), LayerMask.Default);
+        Box("other layer", new Vector3(0, 0, 0), LayerMask.Default);
         var hidden = Box("hidden", new Vector3(0, 0, 3), LayerMask.Click);
         hidden.GameObject.SetActive(false);
         var disabled = Box("disabled", new Vector3(0, 0, 5), LayerMask.Click);
@@ -55,7 +55,6 @@ public sealed class PhysicsRaycastTests
         Assert.Null(hit.Collider);
         Assert.True(Physics.Raycast(s_alongZ, out hit, 300f, 1 << LayerMask.Click));
         Assert.Same(farAway, hit.Collider);
-        _ = (beside, other);
     }
 
     [Fact]
