@@ -9,7 +9,8 @@ public partial class FloorInfo
     public const int PRESTIGE_MUL = 4;
 
     /// <summary>Where the camera looks when the tutorial's first unlock is made.</summary>
-    public static readonly Vector3 TutorialBuildPosition = new(17.390129f, 0f, -24.4727f);
+    // Our scene is laid out differently from the one the fixed build coordinates were made for.
+    public static Vector3 TutorialBuildPosition => SceneLayout.FirstFloorLookPoint;
 
     static Action<Vector3>? s_lookToBuild;
 

@@ -52,7 +52,7 @@ public sealed class Launch : SingletonComponent<Launch>
         if (TutorialMgr.Instance.curTutorialType == TutorialType.UnlockOrchard)
         {
             yield return new WaitForSeconds(2.0f);
-            CameraViewMgr.LookToBuild(new System.Numerics.Vector3(18.310129f, 0, -24.692699f));
+            CameraViewMgr.LookToBuild(SceneLayout.FirstFloorLookPoint);
         }
     }
 

@@ -315,7 +315,7 @@ public sealed class FloorUnlockTests
         Wallet.Gold = 8_000;
         Assert.True(Floor(2).TryUnlock(false, false));
 
-        Assert.Equal([new Vector3(17.390129f, 0f, -24.4727f)], looks);
+        Assert.Equal([SceneLayout.FirstFloorLookPoint], looks);
         Assert.Equal(TutorialType.FollowWorker, TutorialMgr.Instance.curTutorialType);
     }
 }

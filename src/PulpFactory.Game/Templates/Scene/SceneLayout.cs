@@ -53,4 +53,19 @@ public static class SceneLayout
     // The limits the camera manager pans and zooms within (mirrored here for the layout checks).
     public const float PanLeft = -40f, PanRight = 40f, PanDown = -30f, PanUp = 20f;
     public const float ZoomNear = 15f, ZoomFar = 25f;
+
+    /// <summary>
+    /// The ground point the camera looks at to frame the first floor, where the first build happens
+    /// (the tutorial's glide goes there).
+    /// </summary>
+    public static Vector3 FirstFloorLookPoint
+    {
+        get
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, Transform.FromEuler(new Vector3(CameraPitch, CameraYaw, 0)));
+            var room = SlotPosition(1) + FloorColliderCenter;
+            float t = room.Y / -forward.Y;
+            return new Vector3(room.X + forward.X * t, 0, room.Z + forward.Z * t);
+        }
+    }
 }
