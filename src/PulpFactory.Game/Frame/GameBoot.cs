@@ -11,6 +11,7 @@ public static class GameBoot
         if (Launch.HasInstance) return Launch.Instance;
         UITemplates.Register(Engine.Assets);
         SceneTemplates.RegisterAll();
+        FeatureWindows.Install();
         // The SDK bundle starts before the game so consent and ads are settling while tables load.
         Brindle.SDKBundle.ApplicationVersion = Launch.Version;
         Brindle.BrdSDKBundleBehaviour.Boot();

@@ -16,5 +16,6 @@ public static class UITemplates
         assets.RegisterTemplate("ui/Win_" + nameof(GameOverWindow), () => WindowTemplate.Create<GameOverWindow>(i => i.group = 4).window);
         UIAtlas.Register(assets);
         MainTemplates.Register(assets);
+        FeatureTemplates.Register(assets);
     }
 }

@@ -242,7 +242,6 @@ public sealed class FlyRewardProxy : ItemProxy
     void OnClickReward()
     {
         Hide();
-        // The window takes (curRewardType, reward) once it is built.
-        WindowMgr.Instance.OpenWindow("FlyRewardWindow");
+        FlyRewardWindow.OpenWindow(curRewardType, reward);
     }
 }

@@ -39,14 +39,15 @@ public sealed class TipBtnView
         var tip = tipInfo;
         if (tip is { tipType: TipType.Gift })
         {
-            var kind = tip is TipGiftInfo gift ? gift.GiftType : TipGiftType.None;
-            // The gift windows take the tip (and the chest the factory) once they are built.
-            if (kind == TipGiftType.GoldProduct) WindowMgr.Instance.OpenWindow("GoldItemWindow");
-            else if (kind == TipGiftType.Cash) WindowMgr.Instance.OpenWindow("TipGiftWindow");
+            var gift = tip as TipGiftInfo;
+            var kind = gift?.GiftType ?? TipGiftType.None;
+            if (kind == TipGiftType.GoldProduct) GoldItemWindow.OpenWindow(gift, FactoryMgr.Instance.CurFactoryID);
+            else if (kind == TipGiftType.Cash) TipGiftWindow.OpenWindow(tip);
         }
         else if (tip is { tipType: TipType.Guide })
         {
-            WindowMgr.Instance.OpenWindow("TipGuideWindow");
+            TipGuideWindow.SetData(tip);
+            WindowMgr.Instance.OpenWindow<TipGuideWindow>();
             tip.Click();
         }
         tipInfo = null;

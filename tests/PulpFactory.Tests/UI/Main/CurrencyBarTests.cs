@@ -66,12 +66,12 @@ public sealed class CurrencyBarTests
     public void The_add_buttons_open_the_shop()
     {
         new HudBed().Open();
-        using var log = new CaptureLogSink();
 
         HudBed.Bar.btnAddMoney!.Press();
+        Assert.Contains("ShopWindow", WindowMgr.Instance.openList);
+        WindowMgr.Instance.CloseWindow("ShopWindow");
         HudBed.Bar.btnAddDiamond!.Press();
-
-        Assert.Equal(2, log.Errors.Count(e => e == "open window fail window is null ShopWindow"));
+        Assert.Contains("ShopWindow", WindowMgr.Instance.openList);
     }
 
     static List<FxCoinProxy> FlyingCoins() =>

@@ -144,14 +144,13 @@ public sealed class FlyRewardBubbleTests
         var bed = Earning();
         Offer();
         bed.Host.RunFor(2.5f);
-        using var log = new CaptureLogSink();
 
         bed.Tap(HudBed.Bubble.btnReward!);
 
         Assert.False(HudBed.Bubble.IsShow);
         Assert.Equal(1, bed.Economy.Count(SendType.HideFlyReward));
         Assert.False(BoostMgr.Instance.IsShowFly);
-        Assert.Contains("open window fail window is null FlyRewardWindow", log.Errors);
+        Assert.Contains("FlyRewardWindow", WindowMgr.Instance.openList);
         Assert.True(HudBed.Bubble.moveTW == null && HudBed.Bubble.repeTW == null && HudBed.Bubble.coDelay == null);
     }
 

@@ -68,18 +68,17 @@ public sealed class HudWindowsTests
     [InlineData("Root/Top/btnSpin", "SpinWindow")]
     [InlineData("Root/Top/btnMultiple", "ShopWindow")]
     [InlineData("Root/Top/LeftPanel/CEO/Ceo00/BtnCeo", "CEOWindow")]
-    public void Feature_buttons_open_their_window_by_name_and_are_unbound_once_the_screen_closes(string path, string window)
+    public void Feature_buttons_open_their_window_and_are_unbound_once_the_screen_closes(string path, string window)
     {
         new HudBed(HudBed.Earning).Open();
         var button = HudBed.Node(path).GetComponent<Button>()!;
-        using var log = new CaptureLogSink();
 
         button.OnClick.Invoke();
-        Assert.Contains("open window fail window is null " + window, log.Errors);
+        Assert.Contains(window, WindowMgr.Instance.openList);
 
+        WindowMgr.Instance.CloseWindow(window);
         WindowMgr.Instance.CloseWindow<MainWindow>();
-        log.Clear();
         button.OnClick.Invoke();
-        Assert.Empty(log.Errors);
+        Assert.DoesNotContain(window, WindowMgr.Instance.openList);
     }
 }

@@ -149,11 +149,9 @@ public sealed class TopPanelTests
         var view = panel.viewList.Single();
         Assert.Equal(icon, view.imgIcon!.Sprite!.Name);
         Assert.Equal(TipRow, panel.rectTr!.SizeDelta.Y);
-        using var log = new CaptureLogSink();
-
         view.btnTip!.Press();
 
-        Assert.Contains("open window fail window is null " + window, log.Errors);
+        Assert.Contains(window, WindowMgr.Instance.openList);
         Assert.False(view.isShow || HudBed.Shown(view.go));
         Assert.Null(view.tipInfo);
         Assert.Equal(0, panel.rectTr.SizeDelta.Y);
@@ -169,15 +167,14 @@ public sealed class TopPanelTests
         Send.SendMsg(SendType.ShowTip, [PlainTip()]);
         var views = HudBed.Top.tipPanelProxy!.viewList;
         Assert.Equal("tip!03", views[0].imgIcon!.Sprite!.Name);
-        using var log = new CaptureLogSink();
-
         views[0].btnTip!.Press();
-        Assert.Equal(["open window fail window is null TipGuideWindow"], log.Errors.Where(e => e.StartsWith("open window")));
+        Assert.Contains("TipGuideWindow", WindowMgr.Instance.openList);
         Assert.Equal((1, false), (guide.ShowCount, guide.IsShow));
 
-        log.Clear();
+        WindowMgr.Instance.CloseWindow("TipGuideWindow");
+        int open = WindowMgr.Instance.openList.Count;
         views[1].btnTip!.Press();
-        Assert.Empty(log.Errors);
+        Assert.Equal(open, WindowMgr.Instance.openList.Count);
         Assert.False(views[1].isShow);
     }
 

@@ -1,0 +1,22 @@
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>Every world is finished: confirming starts again from the first factory of the first world.</summary>
+public sealed class GameClearWindow : BaseWindowWrapper<GameClearWindow>
+{
+    public Button? btnYes;
+
+    public override void InitCtrl() => btnYes = Util.GetChildControl<Button>(GameObject, "Root/BG/btnYes");
+
+    public override void InitMsg() => btnYes?.OnClick.AddListener(OnClickYes);
+
+    public override void ClearMsg() => btnYes?.OnClick.RemoveListener(OnClickYes);
+
+    void OnClickYes()
+    {
+        CloseWindow();
+        FactoryMgr.Instance.EnterResetWorld();
+        Send.SendMsg(SendType.NewWorld, []);
+    }
+}

@@ -1,0 +1,93 @@
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>
+/// Welcome back: the cash the factories made while the player was away, taken plain (close), doubled for
+/// a rewarded ad or tripled for diamonds.
+/// </summary>
+public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
+{
+    public const string NotEnoughDiamondsTip = "Not much diamonds";
+    public const int FLY_COIN_COUNT = 20;
+
+    public int diamondCost = 50;
+    public double reward;
+
+    public Button? btnClose;
+    public Text? txtCount;
+    public Button? btnAD;
+    public Button? btnDiamond;
+    public Text? txtDiamond;
+
+    /// <summary>Computes the reward of <paramref name="seconds"/> away at the full income of all factories and opens when it is worth anything.</summary>
+    public static void OpenWindow(long seconds)
+    {
+        double reward = FactoryMgr.Instance.FactorysPerSecondIncome * seconds;
+        if (!(reward > 0) || !double.IsFinite(reward)) return;
+        var window = Instance;
+        if (window == null) return;
+        window.reward = reward;
+        if (window.txtCount != null) window.txtCount.Content = ToolMgr.ACNum(reward, false, 3);
+        if (window.txtDiamond != null) window.txtDiamond.Content = window.diamondCost.ToString(Util.EnUs);
+        WindowMgr.Instance.OpenWindow<OfflineWindow>();
+    }
+
+    public override void InitCtrl()
+    {
+        btnClose = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
+        txtCount = Util.GetChildControl<Text>(GameObject, "Root/BG/missionsBg/txtCount");
+        btnAD = Util.GetChildControl<Button>(GameObject, "Root/BG/btnAD");
+        btnDiamond = Util.GetChildControl<Button>(GameObject, "Root/BG/btnDiamond");
+        txtDiamond = Util.GetChildControl<Text>(GameObject, "Root/BG/btnDiamond/txtCount");
+    }
+
+    public override void InitMsg()
+    {
+        btnClose?.OnClick.AddListener(OnClickClose);
+        btnAD?.OnClick.AddListener(OnClickAD);
+        btnDiamond?.OnClick.AddListener(OnClickDiamond);
+    }
+
+    public override void ClearMsg()
+    {
+        btnClose?.OnClick.RemoveListener(OnClickClose);
+        btnAD?.OnClick.RemoveListener(OnClickAD);
+        btnDiamond?.OnClick.RemoveListener(OnClickDiamond);
+    }
+
+    void OnClickClose() => Pay(1);
+
+    void OnClickAD()
+    {
+        double amount = reward;
+        MyAdManager.Instance.ShowRewardAD(AdType.Offline, () =>
+        {
+            // The reward of this opening only: a late callback after the window went finds it spent.
+            if (!hasOpen || reward != amount) return;
+            Pay(2);
+        }, null);
+    }
+
+    void OnClickDiamond()
+    {
+        var currency = CurrencyMgr.Instance;
+        if (currency.Diamond < diamondCost)
+        {
+            MsgTipWindow.ShowTip(NotEnoughDiamondsTip, []);
+            return;
+        }
+        currency.AddDiamond(-diamondCost);
+        Pay(3);
+    }
+
+    void Pay(int factor)
+    {
+        if (!hasOpen) return;
+        double amount = reward * factor;
+        reward = 0;
+        Send.SendMsg(SendType.ShowFlyCoin, [CurrencyType.Cash, HudSpace.ScreenPointOf(this), FLY_COIN_COUNT]);
+        CurrencyMgr.Instance.AddCoin(amount);
+        CloseWindow();
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>The diamond shop: time warps, then income boosts. It has no close button; the currency bar's closes it.</summary>
+public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
+{
+    const float GroupGap = 30f;
+
+    public RectTransform? groups;
+    public ScrollRect? scroll;
+    public TimeWarpGroup? timeWarpGroup;
+    public BoostGroup? boostGroup;
+
+    public override void InitCtrl()
+    {
+        groups = Transform.Find("Root/Scroll/groups")?.RectTransform;
+        scroll = Util.GetChildControl<ScrollRect>(GameObject, "Root/Scroll");
+        var tw = Transform.Find("Root/Scroll/groups/TimeWarp")?.GameObject;
+        var bo = Transform.Find("Root/Scroll/groups/Boost")?.GameObject;
+        if (tw != null) timeWarpGroup = Util.AddMissingComponent<TimeWarpGroup>(tw);
+        if (bo != null) boostGroup = Util.AddMissingComponent<BoostGroup>(bo);
+    }
+
+    public override void OnPreOpen()
+    {
+        scroll?.StopMovement();
+        if (groups != null) groups.AnchoredPosition = Vector2.Zero;
+        RefreshGroups();
+    }
+
+    public override void OnOpen() => Send.SendMsg(SendType.ShowTopClose, [nameof(ShopWindow)]);
+
+    public override void InitMsg()
+    {
+        Send.RegisterMsg(SendType.RemoveAd, OnRefresh);
+        Send.RegisterMsg(SendType.UseItemChange, OnRefresh);
+        Send.RegisterMsg(SendType.UnLockItemSuccess, OnRefresh);
+    }
+
+    public override void ClearMsg()
+    {
+        Send.UnregisterMsg(SendType.RemoveAd, OnRefresh);
+        Send.UnregisterMsg(SendType.UseItemChange, OnRefresh);
+        Send.UnregisterMsg(SendType.UnLockItemSuccess, OnRefresh);
+    }
+
+    void OnRefresh(object[] objs) => RefreshGroups();
+
+    /// <summary>Redraws the time-warp group, then the boost group, stacked one under the other.</summary>
+    public void RefreshGroups()
+    {
+        float y = 0;
+        foreach (ShopGroupView? group in (ShopGroupView?[])[timeWarpGroup, boostGroup])
+        {
+            if (group == null) continue;
+            float h = group.Refresh();
+            if (group.RectTransform is { } rt) rt.AnchoredPosition = new Vector2(0, -y);
+            y += h + GroupGap;
+        }
+        if (groups != null) groups.SizeDelta = groups.SizeDelta with { Y = y };
+    }
+}
