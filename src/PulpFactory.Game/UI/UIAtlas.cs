@@ -27,8 +27,8 @@ public static class UIAtlas
         p.Circle(c, c, 58, Color.FromHex("#E89A00"));
         p.Circle(c, c, 50, (x, y) => Color.Lerp(Color.FromHex("#FFE680"), Color.FromHex("#FFB300"), (y - c + 50) / 100f));
         p.Ring(c, c, 40, 44, Color.FromHex("#E39400"));
-        p.Polygon(Star(c, c + 1, 28, 12), Color.FromHex("#D98A00"));
-        p.Polygon(Star(c, c - 1, 26, 11), Color.FromHex("#FFF3B0"));
+        p.Polygon(SpritePainter.StarPoints(c, c + 1, 28, 12), Color.FromHex("#D98A00"));
+        p.Polygon(SpritePainter.StarPoints(c, c - 1, 26, 11), Color.FromHex("#FFF3B0"));
         p.Ellipse(c - 22, c - 26, 14, 7, new Color(1, 1, 1, 0.55f));
         return p.ToSprite(PathOf("coin_02a"));
     }
@@ -39,7 +39,7 @@ public static class UIAtlas
         var p = new SpritePainter(Size, Size);
         var top = new[] { new Vector2(30, 24), new Vector2(98, 24), new Vector2(120, 50), new Vector2(8, 50) };
         var bottom = new[] { new Vector2(8, 50), new Vector2(120, 50), new Vector2(64, 118) };
-        p.Polygon(Shift(bottom, 0, 4), Color.FromHex("#0A7F9A"));
+        p.Polygon(SpritePainter.Shift(bottom, 0, 4), Color.FromHex("#0A7F9A"));
         p.Polygon(top, Color.FromHex("#7FF3FF"));
         p.Polygon(bottom, Color.FromHex("#1FC8E0"));
         p.Polygon([new(30, 24), new(46, 50), new(8, 50)], Color.FromHex("#B8FAFF"));
@@ -64,17 +64,5 @@ public static class UIAtlas
         return p.ToSprite(PathOf("orange"));
     }
 
-    static Vector2[] Star(float cx, float cy, float r0, float r1)
-    {
-        var pts = new Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = -MathF.PI / 2 + i * MathF.PI / 5;
-            float r = i % 2 == 0 ? r0 : r1;
-            pts[i] = new Vector2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
-        }
-        return pts;
-    }
 
-    static Vector2[] Shift(Vector2[] pts, float dx, float dy) => pts.Select(p => p + new Vector2(dx, dy)).ToArray();
 }

@@ -78,7 +78,29 @@ public sealed class SpritePainter
         Fill((x, y) => Inside(points, x, y), color, UIRect.FromMinMax(x0 - 1, y0 - 1, x1 + 1, y1 + 1));
     }
 
-    static bool Inside(Vector2[] poly, float x, float y)
+    /// <summary>Points of a five-pointed star (outer radius r0, inner r1), first point up.</summary>
+    public static Vector2[] StarPoints(float cx, float cy, float r0, float r1)
+    {
+        var pts = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2 + i * MathF.PI / 5;
+            float r = i % 2 == 0 ? r0 : r1;
+            pts[i] = new Vector2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        }
+        return pts;
+    }
+
+    public static Vector2[] Shift(Vector2[] pts, float dx, float dy) => pts.Select(p => p + new Vector2(dx, dy)).ToArray();
+
+    public static Vector2[] Rotate(Vector2[] pts, float cx, float cy, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
+        return pts.Select(p => new Vector2(cx + (p.X - cx) * c - (p.Y - cy) * s, cy + (p.X - cx) * s + (p.Y - cy) * c)).ToArray();
+    }
+
+    /// <summary>Even-odd point-in-polygon test.</summary>
+    public static bool Inside(Vector2[] poly, float x, float y)
     {
         bool inside = false;
         for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)

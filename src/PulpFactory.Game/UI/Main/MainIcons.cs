@@ -151,9 +151,9 @@ public static class MainIcons
     {
         var p = new SpritePainter(Size, Size);
         Vector2[] flask = [new(50, 10), new(78, 10), new(78, 44), new(112, 110), new(104, 122), new(24, 122), new(16, 110), new(50, 44)];
-        p.Polygon(Shift(flask, 0, 4), Outline.WithAlpha(0.55f));
+        p.Polygon(SpritePainter.Shift(flask, 0, 4), Outline.WithAlpha(0.55f));
         p.Polygon(flask, Color.FromHex("#E6F7FF"));
-        p.Fill((x, y) => Inside(flask, x, y) && y > 76, (x, y) => Color.Lerp(Color.FromHex("#8CF07A"), Color.FromHex("#3DBE4E"), (y - 76) / 46f));
+        p.Fill((x, y) => SpritePainter.Inside(flask, x, y) && y > 76, (x, y) => Color.Lerp(Color.FromHex("#8CF07A"), Color.FromHex("#3DBE4E"), (y - 76) / 46f));
         p.Polygon([new(54, 16), new(62, 16), new(62, 48), new(30, 108), new(24, 104)], Color.FromHex("#FFFFFF").WithAlpha(0.6f));
         p.Fill(RoundRect(44, 4, 84, 16, 5), Color.FromHex("#8C8C99"));
         p.Circle(72, 96, 6, Color.FromHex("#FFFFFF").WithAlpha(0.75f));
@@ -170,13 +170,13 @@ public static class MainIcons
         p.Ring(30, 40, 12, 20, deep);
         p.Ring(98, 40, 12, 20, deep);
         Vector2[] cup = [new(26, 12), new(102, 12), new(96, 52), new(80, 74), new(48, 74), new(32, 52)];
-        p.Polygon(Shift(cup, 0, 4), Outline.WithAlpha(0.45f));
+        p.Polygon(SpritePainter.Shift(cup, 0, 4), Outline.WithAlpha(0.45f));
         p.Polygon(cup, (x, y) => Color.Lerp(Color.FromHex("#FFE680"), gold, (y - 12) / 62f));
         p.Fill(RoundRect(56, 70, 72, 96, 3), deep);
         p.Fill(RoundRect(34, 94, 94, 122, 8), Outline.WithAlpha(0.55f));
         p.Fill(RoundRect(34, 92, 94, 118, 8), Color.FromHex("#8A4A1C"));
         p.Fill(RoundRect(46, 98, 82, 110, 3), gold);
-        p.Polygon(StarPoints(64, 38, 18, 8), Color.FromHex("#FFF8D6"));
+        p.Polygon(SpritePainter.StarPoints(64, 38, 18, 8), Color.FromHex("#FFF8D6"));
         p.Polygon([new(34, 16), new(44, 16), new(42, 50), new(36, 44)], Color.FromHex("#FFFFFF").WithAlpha(0.45f));
         return p.ToRgba();
     }
@@ -186,10 +186,10 @@ public static class MainIcons
     {
         var p = new SpritePainter(Size, Size);
         Vector2[] arrow = [new(14, 48), new(64, 48), new(64, 18), new(116, 64), new(64, 110), new(64, 80), new(14, 80)];
-        var turned = Rotate(arrow, 64, 64, degrees);
-        p.Polygon(Shift(Grow(turned, 64, 64, 1.08f), 0, 4), Outline.WithAlpha(0.55f));
+        var turned = SpritePainter.Rotate(arrow, 64, 64, degrees);
+        p.Polygon(SpritePainter.Shift(Grow(turned, 64, 64, 1.08f), 0, 4), Outline.WithAlpha(0.55f));
         p.Polygon(turned, Color.FromHex("#FFFFFF"));
-        p.Polygon(Rotate([new(20, 54), new(70, 54), new(70, 32), new(100, 60), new(20, 60)], 64, 64, degrees), Color.FromHex("#FFF4DE"));
+        p.Polygon(SpritePainter.Rotate([new(20, 54), new(70, 54), new(70, 32), new(100, 60), new(20, 60)], 64, 64, degrees), Color.FromHex("#FFF4DE"));
         return p.ToRgba();
     }
 
@@ -197,7 +197,7 @@ public static class MainIcons
     {
         var p = new SpritePainter(Size, Size);
         Vector2[] bolt = [new(72, 4), new(22, 72), new(58, 72), new(46, 124), new(106, 50), new(68, 50), new(84, 4)];
-        p.Polygon(Shift(Grow(bolt, 64, 64, 1.1f), 0, 3), Color.FromHex("#C25A00"));
+        p.Polygon(SpritePainter.Shift(Grow(bolt, 64, 64, 1.1f), 0, 3), Color.FromHex("#C25A00"));
         p.Polygon(bolt, (x, y) => Color.Lerp(Color.FromHex("#FFF27A"), Color.FromHex("#FFB300"), y / 124f));
         p.Polygon([new(72, 12), new(34, 66), new(44, 66), new(76, 16)], Color.FromHex("#FFFFFF").WithAlpha(0.55f));
         return p.ToRgba();
@@ -230,10 +230,10 @@ public static class MainIcons
         var bills = new[] { (18f, 40f, -10f), (16f, 36f, 6f) };
         foreach (var (x, y, deg) in bills)
         {
-            var rect = Rotate([new(x, y), new(x + 96, y), new(x + 96, y + 54), new(x, y + 54)], 64, 64, deg);
-            p.Polygon(Shift(rect, 0, 4), Outline.WithAlpha(0.45f));
+            var rect = SpritePainter.Rotate([new(x, y), new(x + 96, y), new(x + 96, y + 54), new(x, y + 54)], 64, 64, deg);
+            p.Polygon(SpritePainter.Shift(rect, 0, 4), Outline.WithAlpha(0.45f));
             p.Polygon(rect, Color.FromHex("#5BC26A"));
-            var inner = Rotate([new(x + 8, y + 8), new(x + 88, y + 8), new(x + 88, y + 46), new(x + 8, y + 46)], 64, 64, deg);
+            var inner = SpritePainter.Rotate([new(x + 8, y + 8), new(x + 88, y + 8), new(x + 88, y + 46), new(x + 8, y + 46)], 64, 64, deg);
             p.Polygon(inner, Color.FromHex("#7ED98A"));
         }
         p.Circle(64, 64, 15, Color.FromHex("#2E9A45"));
@@ -290,9 +290,9 @@ public static class MainIcons
     static byte[] PaintStar()
     {
         var p = new SpritePainter(Size, Size);
-        p.Polygon(Shift(StarPoints(64, 66, 62, 28), 0, 4), Outline.WithAlpha(0.55f));
-        p.Polygon(StarPoints(64, 66, 60, 27), Color.FromHex("#E89A00"));
-        p.Polygon(StarPoints(64, 66, 50, 22), (x, y) => Color.Lerp(Color.FromHex("#FFF080"), Color.FromHex("#FFC21A"), y / 120f));
+        p.Polygon(SpritePainter.Shift(SpritePainter.StarPoints(64, 66, 62, 28), 0, 4), Outline.WithAlpha(0.55f));
+        p.Polygon(SpritePainter.StarPoints(64, 66, 60, 27), Color.FromHex("#E89A00"));
+        p.Polygon(SpritePainter.StarPoints(64, 66, 50, 22), (x, y) => Color.Lerp(Color.FromHex("#FFF080"), Color.FromHex("#FFC21A"), y / 120f));
         return p.ToRgba();
     }
 
@@ -338,37 +338,9 @@ public static class MainIcons
         return dx * dx + dy * dy <= r * r;
     };
 
-    static bool Inside(Vector2[] poly, float x, float y)
-    {
-        bool inside = false;
-        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
-        {
-            var a = poly[i];
-            var b = poly[j];
-            if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
-    }
 
-    static Vector2[] StarPoints(float cx, float cy, float r0, float r1)
-    {
-        var pts = new Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = -MathF.PI / 2 + i * MathF.PI / 5;
-            float r = i % 2 == 0 ? r0 : r1;
-            pts[i] = new Vector2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
-        }
-        return pts;
-    }
 
-    static Vector2[] Shift(Vector2[] pts, float dx, float dy) => pts.Select(p => p + new Vector2(dx, dy)).ToArray();
 
-    static Vector2[] Rotate(Vector2[] pts, float cx, float cy, float degrees)
-    {
-        float a = degrees * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
-        return pts.Select(p => new Vector2(cx + (p.X - cx) * c - (p.Y - cy) * s, cy + (p.X - cx) * s + (p.Y - cy) * c)).ToArray();
-    }
 
     static Vector2[] Grow(Vector2[] pts, float cx, float cy, float factor) =>
         pts.Select(p => new Vector2(cx + (p.X - cx) * factor, cy + (p.Y - cy) * factor)).ToArray();
