@@ -10,6 +10,7 @@ public static class GameBoot
     {
         if (Launch.HasInstance) return Launch.Instance;
         UITemplates.Register(Engine.Assets);
+        FloorPanels.Install();
         SceneTemplates.RegisterAll();
         FeatureWindows.Install();
         // The SDK bundle starts before the game so consent and ads are settling while tables load.

@@ -10,7 +10,7 @@ public static partial class Util
     public static void SetText(Text? text, string str)
     {
         if (text == null || text.IsDestroyed) return;
-        var proxy = AddMissingComponent<LangProxy>(text.GameObject);
+        var proxy = ProxyForCode(text.GameObject);
         proxy.langKey = str;
         proxy.langValue = null;
         proxy.isDynamic = true;
@@ -21,11 +21,20 @@ public static partial class Util
     public static void SetTextFormat(Text? text, string str, object[] objs)
     {
         if (text == null || text.IsDestroyed) return;
-        var proxy = AddMissingComponent<LangProxy>(text.GameObject);
+        var proxy = ProxyForCode(text.GameObject);
         proxy.langKey = str;
         proxy.langValue = objs;
         proxy.isDynamic = true;
         text.Content = RefLanguage.GetValueParam(str, objs ?? []);
+    }
+
+    static LangProxy ProxyForCode(GameObject go)
+    {
+        var proxy = go.GetComponent<LangProxy>();
+        if (proxy != null) return proxy;
+        LangProxy.s_addingForCode = true;
+        try { return go.AddComponent<LangProxy>(); }
+        finally { LangProxy.s_addingForCode = false; }
     }
 
     /// <summary>"year-month-day" without leading zeros.</summary>

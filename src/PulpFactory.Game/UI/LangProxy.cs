@@ -24,8 +24,12 @@ public sealed class LangProxy : Component
     int m_seenSerial;
     bool m_listening;
 
+    // Set while the text setters add a proxy, so its Awake does not look up the text's old content.
+    [ThreadStatic] internal static bool s_addingForCode;
+
     protected override void Awake()
     {
+        if (s_addingForCode) isDynamic = true;
         txt = GetComponent<Text>();
         if (txt == null) return;
         if (!isDynamic)

@@ -35,6 +35,19 @@ public sealed class UtilUiTests
     }
 
     [Fact]
+    public void Setting_a_shown_text_from_code_never_looks_up_its_old_content()
+    {
+        UiTestWindows.Host();
+        var label = UIBuilder.Label(UIBuilder.Canvas("c"), "txt", "0", 40).Get<Text>();
+        using var log = new CaptureLogSink();
+
+        Util.SetTextFormat(label, "Lv{0}", [3]);
+
+        Assert.DoesNotContain(log.Errors, e => e == "error RefLanguage key:0");
+        Assert.Equal("Lv{0}", label.GetComponent<LangProxy>()!.langKey);
+    }
+
+    [Fact]
     public void A_missing_sprite_is_reported_and_nothing_is_shown()
     {
         UiTestWindows.Host();

@@ -1,0 +1,145 @@
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>
+/// The in-scene panels, built in code: the floor panel, the factory unlock panel (both world canvases
+/// that follow their scene anchor) and the prestige window, plus the medals they show.
+/// </summary>
+public static class PanelTemplates
+{
+    static readonly PanelStyle s_card = new(Color.FromHex("#2B1D3A"), Color.FromHex("#120A1A"), 30, 8);
+    static readonly Color s_income = Color.FromHex("#FFE066");
+
+    static UITheme Theme => UITheme.Default;
+
+    public static void Register(AssetStore assets)
+    {
+        PanelIcons.Register(assets);
+        assets.RegisterTemplate(FloorUI.TemplatePath, () => BuildFloorUI(assets));
+        assets.RegisterTemplate(FactoryUI.TemplatePath, () => BuildFactoryUI(assets));
+        assets.RegisterTemplate("ui/Win_" + nameof(ResetFloorWindow), BuildResetFloorWindow);
+    }
+
+    static GameObject WorldCanvas(string name, float width, float height, int sortingOrder)
+    {
+        var go = GameObject.CreateUI(name);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.SortingOrder = sortingOrder;
+        return go.Size(width, height);
+    }
+
+    // Texts the panels fill start empty: a text given a phrase later would otherwise look its old content up as one.
+    public static GameObject BuildFloorUI(AssetStore assets)
+    {
+        var root = WorldCanvas("FloorUI", 420, 226, 0);
+        var bg = UIBuilder.Node(root, "BG").Stretch();
+
+        var level = UIBuilder.Node(bg, "LevelUp").Stretch();
+        level.AddComponent<PanelAnimator>();
+        level.AddComponent<CanvasGroup>();
+        var card = UIBuilder.Panel(level, "LevelUpBg", s_card).Size(420, 226);
+
+        var lv = UIBuilder.Label(card, "txtLv", "", 46, align: TextAnchor.MiddleLeft).Anchor(0, 1).Size(150, 52).At(20, -10);
+        UIBuilder.Icon(lv, "IconMedal", assets.LoadSprite(PanelIcons.MedalPath(1)), 58, 58).Anchor(1, 0.5f).At(30, 2).Hidden();
+
+        var stars = UIBuilder.Node(card, "stars").Anchor(1, 1).Size(210, 42).At(-16, -16);
+        for (int i = 0; i < 5; i++)
+        {
+            var slot = UIBuilder.Node(stars, (i + 1).ToString(Util.EnUs)).Anchor(0, 0.5f).Size(42, 42).At(i * 42, 0);
+            var back = UIBuilder.Icon(slot, "star", assets.LoadSprite(MainIcons.PathOf(MainIcons.Star)), 40, 40);
+            back.Get<Image>().RaycastTarget = false;
+        }
+
+        UIBuilder.Label(card, "TextEfficiency", "", 38, s_income, TextAnchor.MiddleLeft).Anchor(0, 1).Size(380, 42).At(20, -62);
+
+        var bar = UIBuilder.Bar(card, "fillBg", Theme.Bar, Color.FromHex("#5BD46B"), 4).Anchor(0.5f, 1).Size(380, 20).At(0, -110);
+        var fill = bar.Transform.Find("fill")!.GameObject.Get<Image>();
+        fill.FillAmount = 0;
+        // A round end wider than an empty bar's fill would show a stub at 0.
+        fill.CornerRadius = 3;
+
+        var upgrade = UIBuilder.Button(card, "btnUpgrade", Theme.ButtonGreen).Anchor(0.5f, 0).Size(380, 78).At(0, 16);
+        upgrade.AddComponent<PanelAnimator>();
+        UIBuilder.Icon(upgrade, "icon", assets.LoadSprite(WindowKit.CoinIcon), 54, 54).Anchor(0, 0.5f).At(22, 4);
+        UIBuilder.Label(upgrade, "Text", "", 46).Stretch(86, 22, 6, 14);
+        WindowKit.Shade(upgrade, "Not", Theme.ButtonGreen.Radius, 0.5f).Get<Image>().RaycastTarget = false;
+        var fx = UIBuilder.Node(upgrade, "FX_box_ui").Stretch();
+        var burst = UIBuilder.Node(fx, "getcash").Size(0, 0);
+        burst.AddComponent<PanelBurst>();
+        for (int i = 0; i < 5; i++)
+        {
+            var coin = UIBuilder.Icon(burst, "coin" + i.ToString(Util.EnUs), assets.LoadSprite(WindowKit.CoinIcon), 44, 44);
+            coin.Get<Image>().Alpha = 0;
+        }
+
+        var reset = WindowKit.PhraseButton(card, "btnReset", HudLook.Purple, "Prestige", 380, 78, 46).Anchor(0.5f, 0).At(0, 16);
+        reset.Hidden();
+        level.Hidden();
+
+        var hint = UIBuilder.Node(bg, "HintBtn").Size(120, 120);
+        hint.AddComponent<PanelAnimator>();
+        var hintBtn = UIBuilder.Button(hint, "HintBtn", Theme.ButtonGreen).Stretch();
+        hintBtn.Get<Image>().CornerRadius = 60;
+        UIBuilder.Icon(hintBtn, "icon", assets.LoadSprite(MainIcons.PathOf(MainIcons.ArrowUp)), 80, 80).At(0, 4);
+        UIBuilder.Icon(hintBtn, "HintBtn2", assets.LoadSprite(MainIcons.PathOf(MainIcons.Star)), 60, 60).Anchor(1, 1).At(18, 18).Hidden();
+        hint.Hidden();
+
+        // The tutorial's pointer at the hint while the first floor taps are taught.
+        var pointer = UIBuilder.Node(bg, "Tutorial").Size(100, 100).At(70, -70);
+        pointer.AddComponent<PanelAnimator>();
+        UIBuilder.Icon(pointer, "hand", assets.LoadSprite(MainIcons.PathOf(MainIcons.Hand)), 100, 100);
+        pointer.Hidden();
+        return root;
+    }
+
+    public static GameObject BuildFactoryUI(AssetStore assets)
+    {
+        var root = WorldCanvas("FactoryUI", 440, 230, 1);
+
+        var lockGroup = UIBuilder.Node(root, "Lock").Stretch();
+        UnlockButton(assets, lockGroup, Theme.ButtonGreen, "Unlock");
+
+        var timeLock = UIBuilder.Node(root, "TimeLock").Stretch();
+        var permit = UIBuilder.Node(timeLock, "BuildingPermit").Stretch();
+        UnlockButton(assets, permit, Theme.ButtonOrange, "Building Permit");
+
+        var pending = UIBuilder.Node(timeLock, "BuildingPermitPending").Stretch();
+        var card = UIBuilder.Panel(pending, "bg", s_card).Stretch();
+        card.Get<Image>().RaycastTarget = true;
+        UIBuilder.Label(pending, "TextTime", "", 60).Anchor(0.5f, 1).Size(400, 80).At(0, -18);
+        var diamond = UIBuilder.Button(pending, "btnDiamond", Theme.ButtonBlue).Anchor(0, 0).Size(196, 92).At(16, 18);
+        UIBuilder.Icon(diamond, "icon", assets.LoadSprite(WindowKit.DiamondIcon), 54, 54).Anchor(0, 0.5f).At(14, 4);
+        UIBuilder.Label(diamond, "Text", "", 44).Stretch(70, 12, 6, 14);
+        WindowKit.PhraseButton(pending, "btnSkip", Theme.ButtonOrange, "Watch Ad", 196, 92, 38).Anchor(1, 0).At(-16, 18);
+        pending.Hidden();
+        timeLock.Hidden();
+        root.Hidden();
+        return root;
+    }
+
+    static void UnlockButton(AssetStore assets, GameObject parent, PanelStyle style, string caption)
+    {
+        var btn = UIBuilder.Button(parent, "btnUpgrade", style).Size(400, 170);
+        btn.AddComponent<PanelAnimator>();
+        WindowKit.Phrase(btn, "title", caption, 46).Anchor(0.5f, 1).Size(370, 60).At(0, -14);
+        UIBuilder.Icon(btn, "icon", assets.LoadSprite(WindowKit.CoinIcon), 62, 62).Anchor(0, 0).At(40, 30);
+        UIBuilder.Label(btn, "Text", "", 56).Anchor(0, 0).Size(280, 76).At(100, 24);
+        WindowKit.Shade(btn, "Not", style.Radius, 0.45f).Get<Image>().RaycastTarget = false;
+    }
+
+    public static GameObject BuildResetFloorWindow()
+    {
+        var (win, root) = WindowKit.Modal<ResetFloorWindow>();
+        var bg = WindowKit.Frame(root, "Prestige", 900, 900);
+        WindowKit.Ink(bg, "txtCurStage", "", 54).Anchor(0.5f, 1).Size(760, 80).At(0, -150);
+        var inner = UIBuilder.Panel(bg, "BG", Theme.Card).Size(780, 420).At(0, 10);
+        UIBuilder.Icon(inner, "imgIcon", null, 180, 180).Anchor(0.5f, 1).At(0, -30);
+        WindowKit.Ink(inner, "txtNextStage", "", 54).Anchor(0.5f, 0).Size(700, 80).At(0, 120);
+        WindowKit.Ink(inner, "txtProfit", "", 58).Anchor(0.5f, 0).Size(700, 90).At(0, 24);
+        var buttons = UIBuilder.Node(bg, "Buttons").Anchor(0.5f, 0).Size(800, 150).At(0, 50);
+        WindowKit.PhraseButton(buttons, "btnAD", Theme.ButtonGreen, "Watch Ad", 460, 140, 54);
+        return win;
+    }
+}

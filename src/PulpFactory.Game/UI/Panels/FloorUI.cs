@@ -1,0 +1,207 @@
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>
+/// The panel of one floor, floating next to it in the scene: closed it shows only the hint button;
+/// open it shows level, stars, income, the progress to the next step and the upgrade (or prestige)
+/// button. Every number comes from the floor model; the buttons call its operations.
+/// </summary>
+public sealed class FloorUI : IFloorPanel
+{
+    public const string TemplatePath = "ui/panels/FloorUI";
+    /// <summary>Drawing order of an open panel: above the closed hints and the factory's unlock panel.</summary>
+    public const int OpenSortingOrder = 2;
+
+    public readonly GameObject Root;
+    public Text? txtLevel;
+    public Image? fillBG, imgFill;
+    public Image? imgBtn;
+    public Button? btnUpgrade;
+    public GameObject? imgBtnNo;
+    public Text? txtCost;
+    public PanelBurst? psCoin;
+    public Image? imgMedal;
+    public Text? txtIncome;
+    public Button? btnReset;
+    public Transform? startsTR;
+    public readonly List<GameObject> starList = [];
+    public GameObject? MainUIObj;
+    public PanelAnimator? mainUIAnim;
+    public GameObject? OpenTip;
+    public PanelAnimator? TipAnimator;
+    public Button? btnOpenTip;
+    public GameObject? OpenTip_MaxUp;
+    public bool isOpen;
+    public BaseFloorView? FloorView;
+    public FloorInfo? FloorInfo;
+    readonly Canvas? m_canvas;
+    GameObject? m_tutorialPointer;
+
+    public FloorUI(GameObject root)
+    {
+        Root = root;
+        m_canvas = root.GetComponent<Canvas>();
+        InitCtrl();
+        btnUpgrade?.OnClick.AddListener(OnUpgradeClick);
+        btnReset?.OnClick.AddListener(OnResetClick);
+        btnOpenTip?.OnClick.AddListener(OnOpenTipClick);
+    }
+
+    public bool IsOpen => isOpen;
+
+    void InitCtrl()
+    {
+        const string group = "BG/LevelUp/LevelUpBg/";
+        txtLevel = Util.GetChildControl<Text>(Root, group + "txtLv");
+        fillBG = Util.GetChildControl<Image>(Root, group + "fillBg");
+        imgFill = Util.GetChildControl<Image>(Root, group + "fillBg/fill");
+        imgBtn = Util.GetChildControl<Image>(Root, group + "btnUpgrade");
+        btnUpgrade = Util.GetChildControl<Button>(Root, group + "btnUpgrade");
+        imgBtnNo = Root.Transform.Find(group + "btnUpgrade/Not")?.GameObject;
+        txtCost = Util.GetChildControl<Text>(Root, group + "btnUpgrade/Text");
+        psCoin = Util.GetChildControl<PanelBurst>(Root, group + "btnUpgrade/FX_box_ui/getcash");
+        imgMedal = Util.GetChildControl<Image>(Root, group + "txtLv/IconMedal");
+        txtIncome = Util.GetChildControl<Text>(Root, group + "TextEfficiency");
+        btnReset = Util.GetChildControl<Button>(Root, group + "btnReset");
+        startsTR = Root.Transform.Find(group + "stars");
+        starList.Clear();
+        if (startsTR != null)
+            foreach (var slot in startsTR.Children)
+                if (slot.ChildCount > 0) starList.Add(slot.GetChild(0).GameObject);
+        MainUIObj = Root.Transform.Find("BG/LevelUp")?.GameObject;
+        mainUIAnim = Util.GetChildControl<PanelAnimator>(Root, "BG/LevelUp");
+        OpenTip = Root.Transform.Find("BG/HintBtn")?.GameObject;
+        TipAnimator = Util.GetChildControl<PanelAnimator>(Root, "BG/HintBtn");
+        btnOpenTip = Util.GetChildControl<Button>(Root, "BG/HintBtn/HintBtn");
+        OpenTip_MaxUp = Root.Transform.Find("BG/HintBtn/HintBtn/HintBtn2")?.GameObject;
+        m_tutorialPointer = Root.Transform.Find("BG/Tutorial")?.GameObject;
+    }
+
+    public void SetData(BaseFloorView view)
+    {
+        FloorView = view;
+        FloorInfo = view.FloorInfo;
+        if (FloorInfo == null)
+        {
+            Log.Error("FloorInfo is null!");
+            return;
+        }
+        Refresh();
+        Root.SetActive(true);
+        isOpen = false;
+        Util.SetExpandActive(MainUIObj, false);
+        TipRefresh();
+    }
+
+    public void ClearData()
+    {
+        FloorView = null;
+        FloorInfo = null;
+        isOpen = false;
+        if (m_canvas != null) m_canvas.SortingOrder = 0;
+        Util.SetExpandActive(MainUIObj, false);
+        Root.SetActive(false);
+    }
+
+    public void SetVisible(bool visible) => Util.SetExpandActive(Root, visible && FloorInfo != null);
+
+    /// <summary>Top level and below the prestige limit of the floor's position.</summary>
+    bool CanPrestige => FloorInfo != null && FloorInfo.CanPrestige();
+
+    public void Refresh()
+    {
+        var floor = FloorInfo;
+        if (floor == null) return;
+        RefreshIncome();
+        Util.SetTextFormat(txtLevel, "Lv{0}", [floor.Level]);
+        if (floor.Level < FloorInfo.MAX_FLOOR_LEVEL) PanelText.Plain(txtCost, ToolMgr.ACNum(floor.GetUpgradeCost(), false, 3));
+        else PanelText.Key(txtCost, "Max");
+        Util.SetExpandActive(imgBtnNo, !floor.CanUpgrade());
+        SetStar(floor.GetShowStep());
+        if (imgFill != null) imgFill.FillAmount = floor.GetStepProgress();
+        bool prestige = CanPrestige;
+        Util.SetExpandActive(btnReset, prestige);
+        Util.SetExpandActive(btnUpgrade, !prestige);
+        int prestigeLv = floor.PrestigeLv;
+        Util.SetExpandActive(imgMedal, prestigeLv > 0);
+        if (prestigeLv > 0) Util.SetSprite(imgMedal, "ranking" + prestigeLv.ToString(Util.EnUs), "UI", false);
+        TipRefresh();
+    }
+
+    public void RefreshIncome()
+    {
+        if (FloorInfo == null) return;
+        PanelText.Plain(txtIncome, ToolMgr.ACNum(FloorInfo.GetPerSecondIncome(), false, 3) + "/s");
+    }
+
+    /// <summary>The first <paramref name="count"/> stars shown, the rest hidden.</summary>
+    public void SetStar(int count)
+    {
+        for (int i = 0; i < starList.Count; i++) Util.SetExpandActive(starList[i], i < count);
+    }
+
+    public void TipRefresh()
+    {
+        if (isOpen || FloorInfo == null) return;
+        bool show = FloorInfo.CanUpgrade();
+        bool prestige = CanPrestige;
+        if (prestige) show = true;
+        Util.SetExpandActive(OpenTip, show);
+        // The pointer must not outlive its tutorial steps.
+        var pointer = m_tutorialPointer;
+        bool pointing = show && TutorialMgr.Instance.curTutorialType <= TutorialType.ClickFloorUI;
+        Util.SetExpandActive(pointer, pointing);
+        if (pointing && pointer?.GetComponent<PanelAnimator>() is { } hand && hand.CurrentState != PanelAnimator.Hint) hand.Play(PanelAnimator.Hint);
+        Util.SetExpandActive(OpenTip_MaxUp, prestige);
+        if (prestige) TipAnimator?.Play(PanelAnimator.HintNormal);
+        else if (show && TipAnimator?.CurrentState != PanelAnimator.Hint) TipAnimator?.Play(PanelAnimator.Hint);
+    }
+
+    public void Open()
+    {
+        if (isOpen || FloorInfo == null) return;
+        Util.SetExpandActive(MainUIObj, true);
+        Util.SetExpandActive(m_tutorialPointer, false);
+        mainUIAnim?.Play(PanelAnimator.Open);
+        if (m_canvas != null) m_canvas.SortingOrder = OpenSortingOrder;
+        isOpen = true;
+        Util.SetExpandActive(OpenTip, false);
+        TutorialMgr.Instance.NextTutorial(TutorialType.ClickFloorUI);
+    }
+
+    public void Close()
+    {
+        if (!isOpen) return;
+        if (mainUIAnim != null) mainUIAnim.Play(PanelAnimator.Over);
+        else Util.SetExpandActive(MainUIObj, false);
+        if (m_canvas != null) m_canvas.SortingOrder = 0;
+        isOpen = false;
+        Refresh();
+    }
+
+    void OnOpenTipClick()
+    {
+        FloorView?.FactoryView.ClickObj(null, default);
+        Open();
+    }
+
+    public void OnUpgradeClick()
+    {
+        var floor = FloorInfo;
+        if (floor == null || !floor.CanUpgrade()) return;
+        if (floor.TryUpgrade())
+        {
+            psCoin?.Play();
+            TutorialMgr.Instance.NextTutorial(TutorialType.UpgradeFloor);
+            SettingsMgr.Instance.PlayVibrate(HapticPreset.LightImpact);
+        }
+        else MsgTipWindow.ShowTip("Not much cash", []);
+    }
+
+    public void OnResetClick()
+    {
+        if (FloorInfo == null) return;
+        WindowMgr.Instance.OpenWindow<ResetFloorWindow>()?.SetData(FloorInfo);
+    }
+}
