@@ -184,7 +184,7 @@ public sealed class FirstSessionScenarioTests
         double storeBefore = FirstFactory.Coin;
         Assert.Equal("WaitCutDown", before["floor5.state"]);
         Assert.Equal("1", before["ceo1"]);
-        Assert.Equal("1", before["research103.1"]);
+        Assert.Equal("1", before["research101.1"]);
         Assert.Contains("boost.Boost_x2", before.Keys);
         Assert.NotEqual("0", before["floor3.boxes"]);
         Assert.Empty(log.UnexpectedErrors());
