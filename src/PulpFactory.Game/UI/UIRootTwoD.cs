@@ -43,6 +43,12 @@ public sealed class UIRootTwoD : Component
 
     protected override void Awake() => FindPanels();
 
+    // Esc on the desktop: the topmost open window's own close button, so its close rules still apply.
+    protected override void Update()
+    {
+        if (Engine.Input.GetKeyDown(Key.Escape)) WindowMgr.Instance.PressTopCloseButton();
+    }
+
     void FindPanels()
     {
         normalCanvas = Panel("NormalPanel");

@@ -59,6 +59,23 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         window.DoClose(true);
     }
 
+    /// <summary>Presses the visible "btnClose" of the most recently opened window that has one; false when none has.</summary>
+    public bool PressTopCloseButton()
+    {
+        for (int i = openList.Count - 1; i >= 0; i--)
+        {
+            var window = GetWindow(openList[i]);
+            if (window == null || !window.GameObject.ActiveInHierarchy) continue;
+            foreach (var button in window.GameObject.GetComponentsInChildren<Button>())
+            {
+                if (button.GameObject.Name != "btnClose" || !button.Interactable) continue;
+                button.Press();
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Closes every open window of the group (through its own <see cref="BaseWindow.CloseWindow"/>).</summary>
     public void CloseGroupWindow(int group)
     {

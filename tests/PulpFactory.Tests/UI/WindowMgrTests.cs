@@ -212,6 +212,22 @@ public sealed class WindowMgrTests
         Assert.Same(a, Mgr.OpenWindow<WinA>());
     }
 
+    [Fact]
+    public void Escape_presses_the_close_button_of_the_last_opened_window_that_has_one()
+    {
+        using var scope = new HostScope(UiTestWindows.Host());
+        var a = Mgr.OpenWindow<WinA>()!;
+        Mgr.OpenWindow<WinB>();
+        var close = UIBuilder.Button(a.GameObject, "btnClose", UITheme.Default.ButtonRed, "X").Get<Button>();
+        close.OnClick.AddListener(() => Mgr.CloseWindow<WinA>());
+
+        scope.Host.PressKey(Key.Escape);
+        Assert.Equal(["WinB"], Mgr.openList);
+
+        scope.Host.PressKey(Key.Escape); // nothing open has a close button
+        Assert.Equal(["WinB"], Mgr.openList);
+    }
+
     sealed class HostScope(HeadlessHost host) : IDisposable
     {
         public HeadlessHost Host { get; } = host;
