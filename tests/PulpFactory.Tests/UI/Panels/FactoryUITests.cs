@@ -37,6 +37,20 @@ public sealed class FactoryUITests
     }
 
     [Fact]
+    public void ANewPlayerIsPointedAtTheFreeOrchardUntilItIsBuilt()
+    {
+        var bed = new PanelBed(e => e.Store.SetInt(TutorialMgr.TUTORIAL_ID_KEY, (int)TutorialType.UnlockOrchard));
+        var hand = Factory.btnUnlock!.Transform.Find("Tutorial/hand")!.GameObject;
+        Assert.Equal(TutorialType.UnlockOrchard, TutorialMgr.Instance.curTutorialType);
+        Assert.True(Shown(hand));
+
+        bed.Tap(Factory.btnUnlock);
+
+        Assert.Equal(FloorState.Unlock, Floor(1).State);
+        Assert.False(Shown(hand));
+    }
+
+    [Fact]
     public void AFloorWithBuildingTimeIsPaidTwiceAroundItsCountdown()
     {
         var bed = new PanelBed((1, 5), (2, 5), (3, 5));

@@ -202,6 +202,15 @@ public sealed class FloorUITests
         Assert.Equal(TutorialType.UpgradeFloor, TutorialMgr.Instance.curTutorialType);
         Assert.False(Shown(pointer));
 
+        // The next step points at the upgrade button, and the tap goes through the hand.
+        var upgradeHand = panel.btnUpgrade!.Transform.Find("Tutorial/hand")!.GameObject;
+        bed.Host.Step();
+        Assert.True(Shown(upgradeHand));
+        bed.Tap(panel.btnUpgrade);
+        Assert.Equal(2, Floor(1).Level);
+        Assert.Equal(TutorialType.FollowTruck, TutorialMgr.Instance.curTutorialType);
+        Assert.False(Shown(upgradeHand));
+
         panel.Close();
         bed.Host.RunFor(0.3f);
         Assert.True(Shown(panel.OpenTip));

@@ -65,6 +65,7 @@ public static class PanelTemplates
         UIBuilder.Icon(upgrade, "icon", assets.LoadSprite(WindowKit.CoinIcon), 54, 54).Anchor(0, 0.5f).At(22, 4);
         UIBuilder.Label(upgrade, "Text", "", 46).Stretch(86, 22, 6, 14);
         WindowKit.Shade(upgrade, "Not", Theme.ButtonGreen.Radius, 0.5f).Get<Image>().RaycastTarget = false;
+        TutorialHand(assets, upgrade, TutorialType.UpgradeFloor, 150, -40);
         var fx = UIBuilder.Node(upgrade, "FX_box_ui").Stretch();
         var burst = UIBuilder.Node(fx, "getcash").Size(0, 0);
         burst.AddComponent<PanelBurst>();
@@ -100,6 +101,7 @@ public static class PanelTemplates
 
         var lockGroup = UIBuilder.Node(root, "Lock").Stretch();
         UnlockButton(assets, lockGroup, Theme.ButtonGreen, "Unlock");
+        TutorialHand(assets, lockGroup.Transform.Find("btnUpgrade")!.GameObject, TutorialType.UnlockOrchard, 150, -70);
 
         var timeLock = UIBuilder.Node(root, "TimeLock").Stretch();
         var permit = UIBuilder.Node(timeLock, "BuildingPermit").Stretch();
@@ -117,6 +119,16 @@ public static class PanelTemplates
         timeLock.Hidden();
         root.Hidden();
         return root;
+    }
+
+    /// <summary>A pointing hand on a button, shown only during its tutorial step; taps pass through it.</summary>
+    static void TutorialHand(AssetStore assets, GameObject button, TutorialType step, float x, float y)
+    {
+        var node = UIBuilder.Node(button, "Tutorial").Size(100, 100).At(x, y);
+        node.AddComponent<TutorialProxy>().tutorialType = step;
+        var hand = UIBuilder.Icon(node, "hand", assets.LoadSprite(MainIcons.PathOf(MainIcons.Hand)), 100, 100);
+        hand.Get<Image>().RaycastTarget = false;
+        hand.Hidden();
     }
 
     static void UnlockButton(AssetStore assets, GameObject parent, PanelStyle style, string caption)
