@@ -42,7 +42,7 @@ public static class CEOWindowTemplate
         WindowKit.PriceButton(bg, "btnCollect", theme.ButtonGreen, WindowKit.DiamondIcon, "0", 250, 124, 46).Anchor(1, 0.5f).At(-20, 0);
         var ad = UIBuilder.Button(bg, "btnAD", theme.ButtonBlue).Anchor(1, 0.5f).Size(250, 124).At(-20, 0);
         WindowKit.Icon(ad, "icon", WindowIcons.PathOf(WindowIcons.AdVideo), 76).Anchor(0, 0.5f).At(18, 5);
-        WindowKit.Phrase(ad, "Text", "Upgrade", 38).Anchor(0.5f, 0.5f).Size(150, 90).At(40, 5);
+        WindowKit.Phrase(ad, "Text", "Upgrade", 32).Anchor(0.5f, 0.5f).Size(160, 90).At(40, 5);
         UIBuilder.Label(ad, "txtTime", "", 38).Stretch(10, 10, 6, 14).Hidden();
         ad.Hidden();
         var lockShade = WindowKit.Shade(card, "unactive", 28, 0.55f);
