@@ -76,28 +76,5 @@ public class ModelUpdateBench
         m_boosts.Update(FrameTime);
     }
 
-    static void LoadTables()
-    {
-        Load(RefFloor.cacheMap);
-        Load(RefProduct.cacheMap);
-        Load(RefUnits.cacheMap);
-        Load(RefWorld.cacheMap);
-        Load(RefMap.cacheMap);
-        Load(RefCEO.cacheMap);
-        Load(RefCEOSkill.cacheMap);
-        Load(RefBoost.cacheMap);
-        Load(RefShop.cacheMap);
-        Load(RefMission.cacheMap);
-        Load(RefSpin.cacheMap);
-        Load(RefUpgrade.cacheMap);
-        Load(RefAchievement.cacheMap);
-        Load(RefTipGift.cacheMap);
-        Load(RefTipGuide.cacheMap);
-    }
-
-    static void Load<T>(Dictionary<int, T> table) where T : RefBase, new()
-    {
-        var name = D2TableMgr.TableName<T>();
-        D2TableMgr.LoadByTable(table, D2TableMgr.LoadTable(name, Engine.Assets.LoadText("refdata/" + name), 2, 3));
-    }
+    static void LoadTables() => RefDataMgr.Instance.LoadAllNow();
 }

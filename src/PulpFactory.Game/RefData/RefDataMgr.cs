@@ -12,24 +12,7 @@ public sealed class RefDataMgr : BaseRefDataMgr<RefDataMgr>
     public IEnumerator Init()
     {
         Log.Info("RefDataMgr Init Start!!!");
-        IEnumerator[] loads =
-        [
-            Co_LoadGeneric(RefFloor.cacheMap),
-            Co_LoadGeneric(RefProduct.cacheMap),
-            Co_LoadGeneric(RefUnits.cacheMap),
-            Co_LoadGeneric(RefWorld.cacheMap),
-            Co_LoadGeneric(RefMap.cacheMap),
-            Co_LoadGeneric(RefCEO.cacheMap),
-            Co_LoadGeneric(RefCEOSkill.cacheMap),
-            Co_LoadGeneric(RefBoost.cacheMap),
-            Co_LoadGeneric(RefShop.cacheMap),
-            Co_LoadGeneric(RefMission.cacheMap),
-            Co_LoadGeneric(RefSpin.cacheMap),
-            Co_LoadGeneric(RefUpgrade.cacheMap),
-            Co_LoadGeneric(RefAchievement.cacheMap),
-            Co_LoadGeneric(RefTipGift.cacheMap),
-            Co_LoadGeneric(RefTipGuide.cacheMap),
-        ];
+        var loads = StartUpLoads();
         Progress = 0;
         for (int i = 0; i < loads.Length; i++)
         {
@@ -51,6 +34,33 @@ public sealed class RefDataMgr : BaseRefDataMgr<RefDataMgr>
         LocalAssetMgr.Instance.Load_RefData(name, asset =>
             D2TableMgr.LoadByTable(RefLanguage.cacheMap, D2TableMgr.LoadTable(name, asset, 2, 3)));
     }
+
+    /// <summary>Loads the start-up tables at once, without the frame between tables (tools, benchmarks, tests).</summary>
+    public void LoadAllNow()
+    {
+        // Each load is done within its first step; the routine form only waits for the next frame.
+        foreach (var load in StartUpLoads()) load.MoveNext();
+    }
+
+    // The start-up tables in their load order.
+    IEnumerator[] StartUpLoads() =>
+    [
+        Co_LoadGeneric(RefFloor.cacheMap),
+        Co_LoadGeneric(RefProduct.cacheMap),
+        Co_LoadGeneric(RefUnits.cacheMap),
+        Co_LoadGeneric(RefWorld.cacheMap),
+        Co_LoadGeneric(RefMap.cacheMap),
+        Co_LoadGeneric(RefCEO.cacheMap),
+        Co_LoadGeneric(RefCEOSkill.cacheMap),
+        Co_LoadGeneric(RefBoost.cacheMap),
+        Co_LoadGeneric(RefShop.cacheMap),
+        Co_LoadGeneric(RefMission.cacheMap),
+        Co_LoadGeneric(RefSpin.cacheMap),
+        Co_LoadGeneric(RefUpgrade.cacheMap),
+        Co_LoadGeneric(RefAchievement.cacheMap),
+        Co_LoadGeneric(RefTipGift.cacheMap),
+        Co_LoadGeneric(RefTipGuide.cacheMap),
+    ];
 
     public void InitBasic()
     {

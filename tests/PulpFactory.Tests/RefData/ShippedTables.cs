@@ -24,28 +24,5 @@ internal static class ShippedTables
     public static OrderedDictionary<string, Dictionary<string, string>> Rows(string table) =>
         D2TableMgr.LoadTableByText(table, File.ReadAllText(PathOf(table)), 2, 3);
 
-    public static void LoadAll()
-    {
-        Load(RefFloor.cacheMap);
-        Load(RefProduct.cacheMap);
-        Load(RefUnits.cacheMap);
-        Load(RefWorld.cacheMap);
-        Load(RefMap.cacheMap);
-        Load(RefCEO.cacheMap);
-        Load(RefCEOSkill.cacheMap);
-        Load(RefBoost.cacheMap);
-        Load(RefShop.cacheMap);
-        Load(RefMission.cacheMap);
-        Load(RefSpin.cacheMap);
-        Load(RefUpgrade.cacheMap);
-        Load(RefAchievement.cacheMap);
-        Load(RefTipGift.cacheMap);
-        Load(RefTipGuide.cacheMap);
-    }
-
-    static void Load<T>(Dictionary<int, T> table) where T : RefBase, new()
-    {
-        var name = D2TableMgr.TableName<T>();
-        D2TableMgr.LoadByTable(table, D2TableMgr.LoadTable(name, Engine.Assets.LoadText("refdata/" + name), 2, 3));
-    }
+    public static void LoadAll() => RefDataMgr.Instance.LoadAllNow();
 }
