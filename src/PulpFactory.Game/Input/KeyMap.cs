@@ -96,7 +96,7 @@ public sealed class KeyMap : Singleton<KeyMap>
             if (!WindowMgr.HasInstance) return false;
             var mgr = WindowMgr.Instance;
             foreach (var name in mgr.openList)
-                if (mgr.allList.TryGetValue(name, out var w) && !w.IsDestroyed && w.windowInfo.windowType == WindowType.System) return true;
+                if (mgr.allList.TryGetValue(name, out var w) && WindowMgr.IsServiceScreen(w)) return true;
             return false;
         }
     }
