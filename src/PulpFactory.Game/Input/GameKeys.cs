@@ -50,7 +50,8 @@ public static class GameKeys
         map.Register(Recenter, "Recenter the view", KeyScope.Play, [new(Key.Home)], _ => WithCamera(c => c.Recenter()));
         map.Register(ZoomIn, "Zoom in", KeyScope.Play, [new(Key.Equal, KeyMods.Shift), new(Key.Equal), new(Key.KpAdd)], _ => WithCamera(c => c.ChangeOrthSize(false)));
         map.Register(ZoomOut, "Zoom out", KeyScope.Play, [new(Key.Minus), new(Key.KpSubtract)], _ => WithCamera(c => c.ChangeOrthSize(true)));
-        map.Register(Pan, "Move the view", KeyScope.Play, s_arrows, chord => WithCamera(c => PanCamera(c, chord.Key)), whileHeld: true);
+        map.Register(Pan, "Move the view", KeyScope.Play, s_arrows, chord => WithCamera(c => PanCamera(c, chord.Key)),
+            whileHeld: true, keysPhrase: "Arrow keys");
         map.Register(Mute, "Sound on or off", KeyScope.Global, [new(Key.M)], _ => ToggleMute());
         map.Register(KeyList, "Show the keys", KeyScope.Global, [new(Key.F1), new(Key.Slash, KeyMods.Shift)], _ => KeysWindow.Toggle());
         map.Register(FullScreen, "Full screen", KeyScope.Global, [new(Key.F11), new(Key.Enter, KeyMods.Alt)]);

@@ -44,11 +44,12 @@ internal sealed class ServiceBed : IDisposable
     public static readonly Vector2 NoButton = new(270, 470);
 
     /// <param name="consentAnswered">Seeds the stored consent answer, so the bundle starts its ads at once.</param>
-    public ServiceBed(AdFillMode mode = AdFillMode.Normal, IPreferenceStore? store = null, bool consentAnswered = true)
+    /// <param name="extraSettings">Lines added to the bundle's settings.</param>
+    public ServiceBed(AdFillMode mode = AdFillMode.Normal, IPreferenceStore? store = null, bool consentAnswered = true, string extraSettings = "")
     {
         Log = new CaptureLogSink();
         Host = new HeadlessHost(new FakeClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc)), store);
-        Engine.Assets.RegisterText(SDKBundle.SETTING_RESOURCES_PATH, Settings);
+        Engine.Assets.RegisterText(SDKBundle.SETTING_RESOURCES_PATH, Settings + "\n" + extraSettings);
         if (consentAnswered) Engine.Services.Preferences.SetString(DesktopConsentService.AnswerKey, DesktopConsentService.Accepted);
         Sdk = DesktopSdkServices.Install(Folder.Path, mode);
     }
@@ -61,6 +62,13 @@ internal sealed class ServiceBed : IDisposable
     public DesktopAdNetwork Network => Sdk.AdNetwork;
     public DesktopConsentService Consent => Sdk.Consent;
     public RateThanksDialog RateDialog => Sdk.RateDialog;
+
+    /// <summary>The text at a path under a service screen's window.</summary>
+    public static string TextOf<T>(string path) where T : BaseWindow =>
+        WindowMgr.Instance.allList[typeof(T).Name].Transform.Find(path)!.GameObject.GetComponent<Text>()!.Content;
+
+    public static bool Shown<T>(string path) where T : BaseWindow =>
+        WindowMgr.Instance.allList[typeof(T).Name].Transform.Find(path)!.GameObject.ActiveInHierarchy;
 
     /// <summary>The service screen of that class is open.</summary>
     public static bool ScreenOpen<T>() where T : BaseWindow =>
