@@ -18,6 +18,7 @@ public static class MainWindowTemplate
         BuildTop(root, assets);
         BuildFlyReward(root, assets);
         BuildBottom(root, assets);
+        BuildToast(root);
         return win;
     }
 
@@ -33,6 +34,8 @@ public static class MainWindowTemplate
         UIBuilder.Icon(multiple, "imgIcon", HudLook.Icon(assets, MainIcons.Boost), 64, 64).Anchor(0, 0.5f).At(10, 4);
         UIBuilder.Label(multiple, "txtMultiple", "x2", 48, align: TextAnchor.MiddleLeft).Stretch(74, 8, 4, 10);
         multiple.Hidden();
+
+        StatsButton(top).Anchor(1, 1).At(-47, -350);
 
         var newFloor = UIBuilder.Button(top, "btnNewFloor", theme.ButtonGreen).Anchor(0.5f, 1).Size(340, 104).At(0, -30);
         newFloor.Get<Image>().CornerRadius = 52;
@@ -72,6 +75,20 @@ public static class MainWindowTemplate
         tipView.Hidden();
     }
 
+    // A round button whose picture is three rising bars, built from plain blocks.
+    static GameObject StatsButton(GameObject parent)
+    {
+        var button = UIBuilder.Button(parent, "btnStats", UITheme.Default.ButtonBlue).Size(130, 130);
+        button.Get<Image>().CornerRadius = 65;
+        for (int i = 0; i < 3; i++)
+        {
+            var bar = UIBuilder.Block(button, "bar" + i, Color.White).Anchor(0.5f, 0).Pivot(0.5f, 0).Size(22, 30 + i * 22).At(-30 + i * 30, 34);
+            bar.Get<Image>().RaycastTarget = false;
+            bar.Get<Image>().CornerRadius = 5;
+        }
+        return button;
+    }
+
     static void Countdown(GameObject parent, string name, Sprite? icon)
     {
         var view = UIBuilder.Panel(parent, name, HudLook.Pill).Size(250, 78);
@@ -80,6 +97,18 @@ public static class MainWindowTemplate
         UIBuilder.Icon(view, "Icon", icon, 70, 70).Anchor(0, 0.5f).At(6, 2);
         UIBuilder.Label(view, "Text", "00:00", 46, align: TextAnchor.MiddleLeft).Stretch(84, 12, 4, 8);
         view.Hidden();
+    }
+
+    // Sits under the Build hint, clear of the side columns.
+    static void BuildToast(GameObject root)
+    {
+        var host = UIBuilder.Node(root, "Toast").Anchor(0.5f, 1).Pivot(0.5f, 1).Size(560, 110).At(0, -330);
+        var plate = UIBuilder.Panel(host, "plate", UITheme.Default.Tip).Stretch();
+        plate.AddComponent<Button>();
+        plate.AddComponent<CanvasGroup>();
+        UIBuilder.Label(plate, "txtTitle", "", 38).Stretch(24, 24, 10, 16).Get<Text>().BestFit = true;
+        plate.Hidden();
+        host.AddComponent<ClaimToast>();
     }
 
     static void BuildFlyReward(GameObject root, AssetStore assets)
