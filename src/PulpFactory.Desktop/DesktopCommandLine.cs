@@ -38,10 +38,11 @@ public static class DesktopCommandLine
         ads.AcceptOnlyFromAmong("instant", "normal", "fail");
         var preview = new Option<string?>("--preview") { Description = "Show one scene or window on its own", HelpName = "NAME" };
         var storeWriter = new Option<string?>("--store-writer") { Hidden = true };
+        var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound effect and the music loop as WAV files into DIR, then exit", HelpName = "DIR" };
 
         var root = new RootCommand("Pulp Factory: an idle game about juice factories.")
         {
-            dataDir, windowSize, fullscreen, frames, screenshot, script, ads, preview, storeWriter,
+            dataDir, windowSize, fullscreen, frames, screenshot, script, ads, preview, storeWriter, exportSounds,
         };
         root.SetAction(result =>
         {
@@ -58,6 +59,7 @@ public static class DesktopCommandLine
                 Ads = result.GetValue(ads) is { } mode ? Enum.Parse<AdFillMode>(mode, ignoreCase: true) : null,
                 Preview = result.GetValue(preview),
                 StoreWriter = result.GetValue(storeWriter),
+                ExportSounds = result.GetValue(exportSounds),
             });
         });
         return root;

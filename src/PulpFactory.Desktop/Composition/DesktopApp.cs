@@ -37,6 +37,7 @@ public sealed class DesktopApp : IDisposable
     public static int Run(DesktopOptions options)
     {
         if (options.StoreWriter is { } writerFolder) return StoreWriter.Run(writerFolder);
+        if (options.ExportSounds is { } soundFolder) return SoundExport.Run(soundFolder);
         using var app = new DesktopApp(options);
         try
         {
