@@ -44,9 +44,11 @@ public sealed class UIRootTwoD : Component
     protected override void Awake() => FindPanels();
 
     // Esc on the desktop: the topmost open window's own close button, so its close rules still apply.
+    // Home: the factory view back where the game started it.
     protected override void Update()
     {
         if (Engine.Input.GetKeyDown(Key.Escape)) WindowMgr.Instance.PressTopCloseButton();
+        if (Engine.Input.GetKeyDown(Key.Home)) CameraViewMgr.Instance.Recenter();
     }
 
     void FindPanels()
