@@ -83,7 +83,7 @@ public partial class FloorInfo
 
         m_level = LoadLevel(m_levelKey);
         m_prestigeLv = LoadLevel(m_prestigeKey);
-        m_unlockTime = Math.Max(0, LocalSave.GetLong(m_unlockTimeKey, 0));
+        m_unlockTime = LoadUnlockTime(m_unlockTimeKey);
         State = m_level > 0 ? FloorState.Unlock : m_unlockTime >= 1 ? FloorState.WaitCutDown : FloorState.Lock;
         FactoryType = refFloor.FactoryType;
         CurStepLevel = m_level % STEP_MUL + 1;
@@ -131,6 +131,22 @@ public partial class FloorInfo
     static long Now => TimeMgr.Instance.GetTimeStamp(true);
 
     // A damaged save (a negative or too high level) must not produce impossible numbers.
+    // A countdown that starts in the future (a damaged value, a clock set back) would never end: it starts now.
+    static long LoadUnlockTime(string key)
+    {
+        long value = LocalSave.GetLong(key, 0);
+        if (value < 0)
+        {
+            Log.Warning(key + " holds " + value + ", which is no time; it reads as 0");
+            return 0;
+        }
+        long now = TimeMgr.Instance.GetTimeStamp(true);
+        if (value <= now) return value;
+        Log.Warning(key + " starts " + (value - now) + " s in the future; the countdown starts now");
+        LocalSave.SetLong(key, now);
+        return now;
+    }
+
     int LoadLevel(string key)
     {
         int value = LocalSave.GetInt(key, 0);
