@@ -137,15 +137,14 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         if (view != null) lastFloorPos = view.PanelAnchor.Position;
     }
 
-    static bool WindowsAllowInput => !WindowMgr.HasInstance || WindowMgr.Instance.openList.Count <= 2;
-
     public void Update()
     {
         var input = Engine.Input;
-        if (WindowsAllowInput)
+        // Whether the pointer is the scene's is decided in one place for every consumer.
+        if (!SceneInput.SceneCovered)
         {
             var p = input.PointerPosition;
-            if (input.GetPointerDown(0) && !input.PressCapturedByUI)
+            if (input.GetPointerDown(0) && SceneInput.PressReachesScene)
             {
                 firstInput = downPoint = p;
                 inDrag = false;
@@ -158,7 +157,7 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
                 if (Vector2.DistanceSquared(p, firstInput) >= 1e-10f) OnCtrlDrag(p);
             }
             if (input.GetPointerUp(0)) inHoldDown = false;
-            if (input.Wheel != 0 && !ToolMgr.IsPointUI(p)) ScaleViewPC(input.Wheel);
+            if (SceneInput.WheelReachesScene) ScaleViewPC(input.Wheel);
         }
         else inHoldDown = false;
 
@@ -331,17 +330,25 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         TweenSize(size);
     }
 
+    /// <summary>Back to the start-up view: the start position at the far size, following nothing.</summary>
+    public void Recenter()
+    {
+        targetTr = null;
+        SetCameraLookPos(defaultPos - cameraDir, null);
+        TweenSize(CAMERA_MAX_ORTHSIZE);
+    }
+
     public void LookToBuildPos(Vector3 q)
     {
         TweenSize(CAMERA_MIN_ORTHSIZE);
         SetCameraLookPos(q, null);
     }
 
-    /// <summary>False with more than one window open or, unless <paramref name="ignoreUI"/>, a press on the interface.</summary>
+    /// <summary>False with a window over the main screen or, unless <paramref name="ignoreUI"/>, a press the interface took.</summary>
     public bool IsCanLookToBuild(bool ignoreUI)
     {
-        if (WindowMgr.HasInstance && WindowMgr.Instance.openList.Count > 1) return false;
-        if (!ignoreUI && ToolMgr.IsPointUI(Engine.Input.PointerPosition)) return false;
+        if (SceneInput.SceneCovered) return false;
+        if (!ignoreUI && SceneInput.Press == PressTarget.Interface) return false;
         targetTr = null;
         return true;
     }

@@ -14,7 +14,7 @@ public static class MainWindowTemplate
 {
     public static GameObject Build(AssetStore assets)
     {
-        var (win, root) = WindowTemplate.Create<MainWindow>(i => { i.windowType = WindowType.Normal; i.group = 0; });
+        var (win, root) = WindowTemplate.Create<MainWindow>(i => { i.windowType = WindowType.Normal; i.group = 0; i.passSceneInput = true; });
         BuildTop(root, assets);
         BuildFlyReward(root, assets);
         BuildBottom(root, assets);

@@ -22,6 +22,7 @@ public static class FeatureTemplates
         Add<GameClearWindow>(assets, SimpleWindowTemplates.GameClear);
         Add<RateWindow>(assets, SimpleWindowTemplates.Rate);
         Add<StatsWindow>(assets, StatsWindowTemplate.Build);
+        Add<KeysWindow>(assets, KeysWindow.BuildTemplate);
     }
 
     static void Add<T>(AssetStore assets, Func<GameObject> build) where T : BaseWindow =>
