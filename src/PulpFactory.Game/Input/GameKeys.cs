@@ -92,9 +92,8 @@ public static class GameKeys
     // The view moves the way the arrow points, like a drag the other way, within the drag's limits.
     static void PanCamera(CameraViewMgr camera, Key key)
     {
-        if (camera.IsGliding || camera.MainCamera is not { } cam) return;
-        var step = -ArrowDirection(key) * (PanSpeed * Screen.Width * Time.UnscaledDeltaTime);
-        camera.targetPos = CameraViewMgr.DragTarget(camera.targetPos, Vector2.Zero, step, cam.OrthographicSize, Screen.Width);
+        if (camera.IsGliding || camera.MainCamera == null) return;
+        camera.PanBy(-ArrowDirection(key) * (PanSpeed * Screen.Width * Time.UnscaledDeltaTime));
     }
 
     static void ToggleMute()

@@ -238,6 +238,14 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         targetPos = ClampToLimits(lastPos + DragOffset(downPoint, p, size, Screen.Width), size);
     }
 
+    /// <summary>Moves the view as a drag of <paramref name="screenStep"/> pixels would, within the limits (the arrow keys).</summary>
+    public void PanBy(Vector2 screenStep)
+    {
+        if (m_camera == null) return;
+        float size = m_camera.OrthographicSize;
+        targetPos = ClampToLimits(targetPos + DragOffset(Vector2.Zero, screenStep, size, Screen.Width), size);
+    }
+
     public void OnCtrlDown(Vector2 p)
     {
         firstInput = downPoint = p;
@@ -328,14 +336,6 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     {
         targetTr = target;
         TweenSize(size);
-    }
-
-    /// <summary>Back to the start-up view: the start position at the far size, following nothing.</summary>
-    public void Recenter()
-    {
-        targetTr = null;
-        SetCameraLookPos(defaultPos - cameraDir, null);
-        TweenSize(CAMERA_MAX_ORTHSIZE);
     }
 
     public void LookToBuildPos(Vector3 q)
