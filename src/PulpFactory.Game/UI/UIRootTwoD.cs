@@ -47,6 +47,8 @@ public sealed class UIRootTwoD : Component
     protected override void Update()
     {
         if (Engine.Input.GetKeyDown(Key.Escape)) WindowMgr.Instance.PressTopCloseButton();
+        if (Engine.Input.GetKeyDown(Key.O) && GameStateMgr.HasInstance && GameStateMgr.Instance.curState == GameState.Main)
+            WindowMgr.Instance.OpenWindow<SettingsWindow>();
     }
 
     void FindPanels()
