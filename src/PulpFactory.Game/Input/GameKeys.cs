@@ -23,6 +23,8 @@ public static class GameKeys
     public const string ZoomOut = "zoom-out";
     public const string Pan = "pan";
     public const string Mute = "mute";
+    public const string Settings = "settings";
+    public const string Statistics = "statistics";
     public const string KeyList = "key-list";
     public const string FullScreen = "full-screen";
     public const string DebugRewardedAd = "debug-rewarded-ad";
@@ -51,6 +53,8 @@ public static class GameKeys
         map.Register(ZoomIn, "Zoom in", KeyScope.Play, [new(Key.Equal, KeyMods.Shift), new(Key.Equal), new(Key.KpAdd)], _ => WithCamera(c => c.ChangeOrthSize(false)));
         map.Register(ZoomOut, "Zoom out", KeyScope.Play, [new(Key.Minus), new(Key.KpSubtract)], _ => WithCamera(c => c.ChangeOrthSize(true)));
         map.Register(Pan, "Move the view", KeyScope.Play, s_arrows, chord => WithCamera(c => PanCamera(c, chord.Key)), whileHeld: true);
+        map.Register(Settings, "Settings", KeyScope.Play, [new(Key.O)], _ => OpenOnMain<SettingsWindow>());
+        map.Register(Statistics, "Statistics", KeyScope.Play, [new(Key.S)], _ => PressOnMain("Root/Top/btnStats"));
         map.Register(Mute, "Sound on or off", KeyScope.Global, [new(Key.M)], _ => ToggleMute());
         map.Register(KeyList, "Show the keys", KeyScope.Global, [new(Key.F1), new(Key.Slash, KeyMods.Shift)], _ => KeysWindow.Toggle());
         map.Register(FullScreen, "Full screen", KeyScope.Global, [new(Key.F11), new(Key.Enter, KeyMods.Alt)]);
@@ -70,6 +74,11 @@ public static class GameKeys
         Key.Down => new Vector2(0, 1),
         _ => Vector2.Zero,
     };
+
+    static void OpenOnMain<T>() where T : BaseWindow
+    {
+        if (GameStateMgr.HasInstance && GameStateMgr.Instance.curState == GameState.Main) WindowMgr.Instance.OpenWindow<T>();
+    }
 
     /// <summary>Presses a button of the open main screen as a tap would: only when it is shown and can be pressed.</summary>
     static void PressOnMain(string path)
@@ -99,7 +108,7 @@ public static class GameKeys
     static void ToggleMute()
     {
         var settings = SettingsMgr.Instance;
-        settings.OpenMusic = !settings.OpenMusic;
-        MsgTipWindow.ShowTip(settings.OpenMusic ? "Sound on" : "Sound off", []);
+        settings.ToggleMute();
+        MsgTipWindow.ShowTip(settings.Mute ? "Sound off" : "Sound on", []);
     }
 }

@@ -118,6 +118,7 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
         {
             m_showFps = value;
             LocalSave.SetBool(SHOW_FPS_KEY, value);
+            ApplyFps();
             Changed?.Invoke();
         }
     }
@@ -139,7 +140,60 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
         }
         m_notation = (NumberNotation)notation;
         m_showFps = LocalSave.GetBool(SHOW_FPS_KEY, false);
+        ApplyFps();
         Changed?.Invoke();
+    }
+
+    void ApplyFps()
+    {
+        if (Brindle.BrdSDKBundleBehaviour.Instance is { } bundle) bundle.PlayerShowFps = m_showFps;
+    }
+
+    /// <summary>
+    /// Set by the host: ends the session (the game saves as on a quit), calls <see cref="WipeProgress"/>
+    /// and starts the game again from nothing.
+    /// </summary>
+    public static Action? RestartAfterReset;
+
+    /// <summary>The keys a progress reset keeps: the settings and the language.</summary>
+    public static readonly string[] KeptOnReset =
+    [
+        MUSIC_KEY, VIRATE_KEY, MUSIC_VOLUME_KEY, SOUND_VOLUME_KEY, MUTE_KEY, NOTATION_KEY, SHOW_FPS_KEY, LanguageMgr.CUR_LANGUAGE_KEY,
+    ];
+
+    /// <summary>The player confirmed: all progress goes, the settings stay.</summary>
+    public void ResetProgress()
+    {
+        Log.Info("Progress reset by the player");
+        if (RestartAfterReset is { } restart)
+        {
+            restart();
+            return;
+        }
+        WipeProgress(Engine.Services.Preferences);
+        Log.Warning("Progress wiped; this host cannot restart the game, start it again to play from the beginning");
+    }
+
+    /// <summary>Deletes every saved value except <see cref="KeptOnReset"/> and <paramref name="alsoKept"/>, and saves.</summary>
+    public static void WipeProgress(IPreferenceStore store, params string[] alsoKept)
+    {
+        var kept = new List<Action>();
+        foreach (var key in KeptOnReset.Concat(alsoKept))
+        {
+            if (!store.HasKey(key)) continue;
+            // The store has no kind query: a value reads back as its own kind and as the default otherwise.
+            const string NoText = "\0";
+            string text = store.GetString(key, NoText);
+            float f = store.GetFloat(key, float.NaN);
+            int i = store.GetInt(key, int.MinValue);
+            if (text != NoText) kept.Add(() => store.SetString(key, text));
+            else if (!float.IsNaN(f)) kept.Add(() => store.SetFloat(key, f));
+            else if (i != int.MinValue) kept.Add(() => store.SetInt(key, i));
+        }
+        store.DeleteAll();
+        foreach (var restore in kept) restore();
+        store.Save();
+        Log.Info($"Progress wiped; {kept.Count} settings kept");
     }
 
     public void PlayVibrate(HapticPreset preset)

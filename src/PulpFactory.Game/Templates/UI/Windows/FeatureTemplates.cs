@@ -23,6 +23,7 @@ public static class FeatureTemplates
         Add<RateWindow>(assets, SimpleWindowTemplates.Rate);
         Add<StatsWindow>(assets, StatsWindowTemplate.Build);
         Add<KeysWindow>(assets, KeysWindow.BuildTemplate);
+        Add<SettingsWindow>(assets, SettingsWindowTemplate.Build);
     }
 
     static void Add<T>(AssetStore assets, Func<GameObject> build) where T : BaseWindow =>
