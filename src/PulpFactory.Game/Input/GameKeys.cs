@@ -23,6 +23,8 @@ public static class GameKeys
     public const string ZoomOut = "zoom-out";
     public const string Pan = "pan";
     public const string Mute = "mute";
+    public const string Settings = "settings";
+    public const string Statistics = "statistics";
     public const string KeyList = "key-list";
     public const string FullScreen = "full-screen";
     public const string DebugRewardedAd = "debug-rewarded-ad";
@@ -52,6 +54,8 @@ public static class GameKeys
         map.Register(ZoomOut, "Zoom out", KeyScope.Play, [new(Key.Minus), new(Key.KpSubtract)], _ => WithCamera(c => c.ChangeOrthSize(true)));
         map.Register(Pan, "Move the view", KeyScope.Play, s_arrows, chord => WithCamera(c => PanCamera(c, chord.Key)),
             whileHeld: true, keysPhrase: "Arrow keys");
+        map.Register(Settings, "Settings", KeyScope.Play, [new(Key.O)], _ => OpenOnMain<SettingsWindow>());
+        map.Register(Statistics, "Statistics", KeyScope.Play, [new(Key.S)], _ => PressOnMain("Root/Top/btnStats"));
         map.Register(Mute, "Sound on or off", KeyScope.Global, [new(Key.M)], _ => ToggleMute());
         map.Register(KeyList, "Show the keys", KeyScope.Global, [new(Key.F1), new(Key.Slash, KeyMods.Shift)], _ => KeysWindow.Toggle());
         map.Register(FullScreen, "Full screen", KeyScope.Global, [new(Key.F11), new(Key.Enter, KeyMods.Alt)]);
@@ -71,6 +75,11 @@ public static class GameKeys
         Key.Down => new Vector2(0, 1),
         _ => Vector2.Zero,
     };
+
+    static void OpenOnMain<T>() where T : BaseWindow
+    {
+        if (GameStateMgr.HasInstance && GameStateMgr.Instance.curState == GameState.Main) WindowMgr.Instance.OpenWindow<T>();
+    }
 
     /// <summary>Presses a button of the open main screen as a tap would: only when it is shown and can be pressed.</summary>
     static void PressOnMain(string path)
@@ -93,15 +102,14 @@ public static class GameKeys
     // The view moves the way the arrow points, like a drag the other way, within the drag's limits.
     static void PanCamera(CameraViewMgr camera, Key key)
     {
-        if (camera.IsGliding || camera.MainCamera is not { } cam) return;
-        var step = -ArrowDirection(key) * (PanSpeed * Screen.Width * Time.UnscaledDeltaTime);
-        camera.targetPos = CameraViewMgr.DragTarget(camera.targetPos, Vector2.Zero, step, cam.OrthographicSize, Screen.Width);
+        if (camera.IsGliding || camera.MainCamera == null) return;
+        camera.PanBy(-ArrowDirection(key) * (PanSpeed * Screen.Width * Time.UnscaledDeltaTime));
     }
 
     static void ToggleMute()
     {
         var settings = SettingsMgr.Instance;
-        settings.OpenMusic = !settings.OpenMusic;
-        MsgTipWindow.ShowTip(settings.OpenMusic ? "Sound on" : "Sound off", []);
+        settings.ToggleMute();
+        MsgTipWindow.ShowTip(settings.Mute ? "Sound off" : "Sound on", []);
     }
 }

@@ -109,7 +109,12 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
         });
         On(SendType.FloorPrestigeUpgrade, _ => currentFactoryView?.RefreshFloor());
         On(SendType.UnlockAllView, _ => currentFactoryView?.RefreshFloor());
-        On(SendType.SpeedBoostOpen, _ => currentFactoryView?.RefreshSpeed());
+        On(SendType.SpeedBoostOpen, _ =>
+        {
+            currentFactoryView?.RefreshSpeed();
+            // The panels' income counts the boost's factor while it runs.
+            currentFactoryView?.RefreshAllFloorIncome();
+        });
         On(SendType.RefreshAllFloorGain, _ => currentFactoryView?.RefreshAllFloorIncome());
         On(SendType.CheckUnlockTimeChange, _ => currentFactoryView?.FactoryUI?.RefreshUnlock());
         On(SendType.FloorEarnCoin, args =>

@@ -72,7 +72,7 @@ public sealed class UIInputStep : IFrameStep
                 if (up != null && up.Transform.IsChildOf(m_button.Transform))
                 {
                     m_button.IsPressed = false;
-                    m_button.OnClick.Invoke();
+                    m_button.Click();
                 }
             }
             Release();

@@ -84,7 +84,7 @@ public sealed class KeyMapTests
         factory.AddCoin(500);
         WindowMgr.Instance.OpenWindow<UpgradeWindow>();
         bed.Host.RunFor(0.5f);
-        bool music = SettingsMgr.Instance.OpenMusic;
+        bool muted = SettingsMgr.Instance.Mute;
 
         bed.Press(Key.Space);
         bed.Press(Key.D1);
@@ -92,7 +92,7 @@ public sealed class KeyMapTests
 
         Assert.Equal(500, factory.Coin);
         Assert.False(PlayBed.IsOpen(nameof(ShopWindow)));
-        Assert.NotEqual(music, SettingsMgr.Instance.OpenMusic);
+        Assert.NotEqual(muted, SettingsMgr.Instance.Mute);
         bed.CloseAll();
         Assert.False(PlayBed.IsOpen(nameof(UpgradeWindow)));
     }
