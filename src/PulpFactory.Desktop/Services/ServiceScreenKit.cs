@@ -17,14 +17,11 @@ internal static class ServiceScreenKit
 
     public static void RegisterTemplates(AssetStore assets)
     {
-        Add<ConsentWindow>(assets, ConsentWindow.BuildTemplate);
-        Add<DemoAdWindow>(assets, DemoAdWindow.BuildTemplate);
-        Add<RateThanksWindow>(assets, RateThanksWindow.BuildTemplate);
-        Add<FpsWindow>(assets, FpsWindow.BuildTemplate);
+        FeatureTemplates.Add<ConsentWindow>(assets, ConsentWindow.BuildTemplate);
+        FeatureTemplates.Add<DemoAdWindow>(assets, DemoAdWindow.BuildTemplate);
+        FeatureTemplates.Add<RateThanksWindow>(assets, RateThanksWindow.BuildTemplate);
+        FeatureTemplates.Add<FpsWindow>(assets, FpsWindow.BuildTemplate);
     }
-
-    static void Add<T>(AssetStore assets, Func<GameObject> build) where T : BaseWindow =>
-        assets.RegisterTemplate("ui/Win_" + typeof(T).Name, build);
 
     /// <summary>A service screen: over everything, opening at once, covering the game.</summary>
     public static (GameObject window, GameObject root) Screen<T>(bool passInput = false) where T : BaseWindow, new() =>
