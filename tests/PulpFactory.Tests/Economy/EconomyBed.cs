@@ -96,7 +96,7 @@ internal sealed class EconomyBed
     /// <summary>The logic managers of the economy in their start-up order; the tutorial counts as done.</summary>
     public EconomyBed Init(bool tutorialDone = true)
     {
-        if (tutorialDone && !Store.HasKey(TutorialMgr.TUTORIAL_ID_KEY)) Store.SetInt(TutorialMgr.TUTORIAL_ID_KEY, TutorialMgr.FinishedID);
+        if (tutorialDone && !Store.HasKey("TutorialID")) Store.SetInt("TutorialID", TutorialMgr.FinishedID);
         TimeMgr.Instance.Init();
         TutorialMgr.Instance.Init();
         ResetWorldMgr.Instance.Init();

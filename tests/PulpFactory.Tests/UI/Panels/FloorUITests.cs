@@ -191,7 +191,7 @@ public sealed class FloorUITests
     [Fact]
     public void TheTutorialPointerShowsAtTheHintUntilThePanelIsOpened()
     {
-        var bed = new PanelBed(e => e.Store.SetInt(TutorialMgr.TUTORIAL_ID_KEY, (int)TutorialType.ClickFloorUI), (1, 1));
+        var bed = new PanelBed(e => e.Store.SetInt("TutorialID", (int)TutorialType.ClickFloorUI), (1, 1));
         Wallet.Gold = 1e6;
         bed.Host.Step();
         var panel = Panel(1);
