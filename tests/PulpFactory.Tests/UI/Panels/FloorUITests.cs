@@ -9,15 +9,7 @@ namespace PulpFactory.Tests.UI.Panels;
 [Collection(EngineCollection.Name)]
 public sealed class FloorUITests
 {
-    static FloorUI Opened(PanelBed bed, int floorID)
-    {
-        var panel = Panel(floorID);
-        // A tap on the floor itself, as the scene's click handling passes it on.
-        SceneBed.View.ClickObj(SceneBed.View.GetFloorViewWithID(floorID)!.ItemGO, default);
-        bed.Host.RunFor(0.3f);
-        Assert.True(panel.IsOpen);
-        return panel;
-    }
+    static FloorUI Opened(PanelBed bed, int floorID) => bed.OpenPanel(floorID);
 
     [Fact]
     public void ClosedThePanelShowsOnlyTheHintAndOnlyWhenAnUpgradeIsAffordable()
