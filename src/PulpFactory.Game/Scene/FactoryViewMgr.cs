@@ -183,7 +183,6 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
     public void FactoryViewClickObj(Vector3 press)
     {
         if (currentFactoryView == null) return;
-        if (ToolMgr.IsPointUI(new Vector2(press.X, press.Y))) return;
         var camera = Camera.Main;
         var pointer = Engine.Input.PointerPosition;
         GameObject? obj = null;
