@@ -189,7 +189,13 @@ public sealed class FloorUI : IFloorPanel
     public void OnUpgradeClick()
     {
         var floor = FloorInfo;
-        if (floor == null || !floor.CanUpgrade()) return;
+        if (floor == null) return;
+        if (!floor.CanUpgrade())
+        {
+            // The grey cover says "not now"; the tap says why.
+            DeniedShake.Play(btnUpgrade, floor.IsMax() ? "Top level reached" : "Not much cash");
+            return;
+        }
         if (floor.TryUpgrade())
         {
             psCoin?.Play();
