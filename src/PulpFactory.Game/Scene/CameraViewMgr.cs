@@ -137,15 +137,14 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         if (view != null) lastFloorPos = view.PanelAnchor.Position;
     }
 
-    static bool WindowsAllowInput => !WindowMgr.HasInstance || WindowMgr.Instance.openList.Count <= 2;
-
     public void Update()
     {
         var input = Engine.Input;
-        if (WindowsAllowInput)
+        // Whether the pointer is the scene's is decided in one place for every consumer.
+        if (!SceneInput.SceneCovered)
         {
             var p = input.PointerPosition;
-            if (input.GetPointerDown(0) && !input.PressCapturedByUI)
+            if (input.GetPointerDown(0) && SceneInput.PressReachesScene)
             {
                 firstInput = downPoint = p;
                 inDrag = false;
@@ -158,7 +157,7 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
                 if (Vector2.DistanceSquared(p, firstInput) >= 1e-10f) OnCtrlDrag(p);
             }
             if (input.GetPointerUp(0)) inHoldDown = false;
-            if (input.Wheel != 0 && !ToolMgr.IsPointUI(p)) ScaleViewPC(input.Wheel);
+            if (SceneInput.WheelReachesScene) ScaleViewPC(input.Wheel);
         }
         else inHoldDown = false;
 
@@ -237,6 +236,14 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         if (Vector2.Distance(p, downPoint) < 0.1f) return;
         float size = m_camera.OrthographicSize;
         targetPos = ClampToLimits(lastPos + DragOffset(downPoint, p, size, Screen.Width), size);
+    }
+
+    /// <summary>Moves the view as a drag of <paramref name="screenStep"/> pixels would, within the limits (the arrow keys).</summary>
+    public void PanBy(Vector2 screenStep)
+    {
+        if (m_camera == null) return;
+        float size = m_camera.OrthographicSize;
+        targetPos = ClampToLimits(targetPos + DragOffset(Vector2.Zero, screenStep, size, Screen.Width), size);
     }
 
     public void OnCtrlDown(Vector2 p)
@@ -337,11 +344,11 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         SetCameraLookPos(q, null);
     }
 
-    /// <summary>False with more than one window open or, unless <paramref name="ignoreUI"/>, a press on the interface.</summary>
+    /// <summary>False with a window over the main screen or, unless <paramref name="ignoreUI"/>, a press the interface took.</summary>
     public bool IsCanLookToBuild(bool ignoreUI)
     {
-        if (WindowMgr.HasInstance && WindowMgr.Instance.openList.Count > 1) return false;
-        if (!ignoreUI && ToolMgr.IsPointUI(Engine.Input.PointerPosition)) return false;
+        if (SceneInput.SceneCovered) return false;
+        if (!ignoreUI && SceneInput.Press == PressTarget.Interface) return false;
         targetTr = null;
         return true;
     }

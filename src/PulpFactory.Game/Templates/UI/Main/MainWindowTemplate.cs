@@ -14,10 +14,11 @@ public static class MainWindowTemplate
 {
     public static GameObject Build(AssetStore assets)
     {
-        var (win, root) = WindowTemplate.Create<MainWindow>(i => { i.windowType = WindowType.Normal; i.group = 0; });
+        var (win, root) = WindowTemplate.Create<MainWindow>(i => { i.windowType = WindowType.Normal; i.group = 0; i.passSceneInput = true; });
         BuildTop(root, assets);
         BuildFlyReward(root, assets);
         BuildBottom(root, assets);
+        BuildToast(root);
         return win;
     }
 
@@ -35,8 +36,10 @@ public static class MainWindowTemplate
         UIBuilder.Label(multiple, "txtMultiple", "x2", 48, align: TextAnchor.MiddleLeft).Stretch(74, 8, 4, 10);
         multiple.Hidden();
 
+        StatsButton(top).Anchor(1, 1).At(-47, -350).Clear();
+
         // Brings the factory back into view after panning or zooming away; shown only while away.
-        var recenter = UIBuilder.Button(top, "btnRecenter", theme.ButtonBlue).Anchor(1, 1).Size(120, 120).At(-52, -350).Clear();
+        var recenter = UIBuilder.Button(top, "btnRecenter", theme.ButtonBlue).Anchor(1, 1).Size(120, 120).At(-52, -500).Clear();
         recenter.Get<Image>().CornerRadius = 60;
         UIBuilder.Icon(recenter, "imgIcon", HudLook.Icon(assets, MainIcons.Recenter), 92, 92).At(0, 2);
         recenter.Hidden();
@@ -79,6 +82,20 @@ public static class MainWindowTemplate
         tipView.Hidden();
     }
 
+    // A round button whose picture is three rising bars, built from plain blocks.
+    static GameObject StatsButton(GameObject parent)
+    {
+        var button = UIBuilder.Button(parent, "btnStats", UITheme.Default.ButtonBlue).Size(130, 130);
+        button.Get<Image>().CornerRadius = 65;
+        for (int i = 0; i < 3; i++)
+        {
+            var bar = UIBuilder.Block(button, "bar" + i, Color.White).Anchor(0.5f, 0).Pivot(0.5f, 0).Size(22, 30 + i * 22).At(-30 + i * 30, 34);
+            bar.Get<Image>().RaycastTarget = false;
+            bar.Get<Image>().CornerRadius = 5;
+        }
+        return button;
+    }
+
     static void Countdown(GameObject parent, string name, Sprite? icon)
     {
         var view = UIBuilder.Panel(parent, name, HudLook.Pill).Size(250, 78).Clear();
@@ -87,6 +104,18 @@ public static class MainWindowTemplate
         UIBuilder.Icon(view, "Icon", icon, 70, 70).Anchor(0, 0.5f).At(6, 2);
         UIBuilder.Label(view, "Text", "00:00", 46, align: TextAnchor.MiddleLeft).Stretch(84, 12, 4, 8);
         view.Hidden();
+    }
+
+    // Sits under the Build hint, clear of the side columns.
+    static void BuildToast(GameObject root)
+    {
+        var host = UIBuilder.Node(root, "Toast").Anchor(0.5f, 1).Pivot(0.5f, 1).Size(560, 110).At(0, -330);
+        var plate = UIBuilder.Panel(host, "plate", UITheme.Default.Tip).Stretch();
+        plate.AddComponent<Button>();
+        plate.AddComponent<CanvasGroup>();
+        UIBuilder.Label(plate, "txtTitle", "", 38).Stretch(24, 24, 10, 16).Get<Text>().BestFit = true;
+        plate.Hidden();
+        host.AddComponent<ClaimToast>();
     }
 
     static void BuildFlyReward(GameObject root, AssetStore assets)

@@ -62,7 +62,7 @@ public static class PanelTemplates
         // A round end wider than an empty bar's fill would show a stub at 0.
         fill.CornerRadius = 3;
 
-        var upgrade = UIBuilder.Button(card, "btnUpgrade", Theme.ButtonGreen).Anchor(0.5f, 0).Size(380, 78).At(0, 16);
+        var upgrade = UIBuilder.Button(card, "btnUpgrade", Theme.ButtonGreen).Anchor(0.5f, 0).Size(284, 78).At(-48, 16);
         upgrade.AddComponent<PanelAnimator>();
         UIBuilder.Icon(upgrade, "icon", assets.LoadSprite(WindowKit.CoinIcon), 54, 54).Anchor(0, 0.5f).At(22, 4);
         UIBuilder.Label(upgrade, "Text", "", 46).Stretch(86, 22, 6, 14);
@@ -76,6 +76,10 @@ public static class PanelTemplates
             var coin = UIBuilder.Icon(burst, "coin" + i.ToString(Util.EnUs), assets.LoadSprite(WindowKit.CoinIcon), 44, 44);
             coin.Get<Image>().Alpha = 0;
         }
+
+        // ×1 / ×10 / Max: how many levels the upgrade button buys.
+        var buy = UIBuilder.Button(card, "btnBuyAmount", Theme.ButtonBlue).Anchor(0.5f, 0).Size(88, 78).At(146, 16);
+        UIBuilder.Label(buy, "Text", "", 34).Stretch(4, 4, 6, 14).Get<Text>().BestFit = true;
 
         var reset = WindowKit.PhraseButton(card, "btnReset", HudLook.Purple, "Prestige", 380, 78, 46).Anchor(0.5f, 0).At(0, 16);
         reset.Hidden();
