@@ -40,9 +40,9 @@ public static class SaveFixture
     }
 
     /// <summary>Every key as found in the file now (a running game's file may be read beside it).</summary>
-    public static Dictionary<string, string> Read(string folder)
+    public static Dictionary<string, string> Read(string folder, string file = SqlitePreferenceStore.FileName)
     {
-        using var c = Connect(folder, SqliteOpenMode.ReadOnly);
+        using var c = new SqliteConnection($"Data Source={Path.Combine(folder, file)};Mode=ReadOnly;Pooling=False");
         c.Open();
         using var cmd = c.CreateCommand();
         cmd.CommandText = "SELECT key, value FROM prefs";
