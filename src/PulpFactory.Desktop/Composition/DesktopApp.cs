@@ -117,12 +117,7 @@ public sealed class DesktopApp : IDisposable
         m_crashHooks.Install();
         var bridge = new DesktopNativeBridge(m_crashHooks);
 
-        m_host = new RaylibHost(new RaylibHostOptions
-        {
-            WindowWidth = m_options.WindowWidth,
-            WindowHeight = m_options.WindowHeight,
-            Fullscreen = m_options.Fullscreen,
-        });
+        m_host = new RaylibHost(HostOptions());
         try
         {
             m_host.Open();
@@ -149,6 +144,7 @@ public sealed class DesktopApp : IDisposable
         AddRenderLayers(m_host);
 
         m_host.FocusLostWhileVisible += SaveGame;
+        m_host.FullscreenChanged += SaveWindowState;
         m_host.TickEnded += m_audio.Update;
         if (script != null) m_script = new ScriptRunner(script, new WindowScriptDriver(m_host), CreateScriptProbe());
         ListenForSignals();
@@ -175,11 +171,43 @@ public sealed class DesktopApp : IDisposable
         m_finished = true;
         Engine.NotifyQuit();
         if (m_options.Screenshot is { } shot) m_host?.SaveScreenshot(shot);
+        SaveWindowState();
         m_store?.Save();
         int failures = m_script?.Failures ?? 0;
         if (failures > 0) Log.Error($"Script: {failures} step(s) failed");
         Log.Info($"Pulp Factory quit after {m_host?.FramesRun ?? 0} frames");
         return failures > 0 ? ExitCodes.Failed : ExitCodes.Ok;
+    }
+
+    // The size and full screen of the command line count for this run only; the remembered ones stay.
+    bool WindowOverridden => m_options.WindowSizeGiven || m_options.Fullscreen != null;
+
+    RaylibHostOptions HostOptions()
+    {
+        var remembered = m_options.WindowSizeGiven ? null : WindowStateFile.Load(m_folder.Path);
+        var options = new RaylibHostOptions
+        {
+            WindowWidth = m_options.WindowWidth,
+            WindowHeight = m_options.WindowHeight,
+            AutoSize = !m_options.WindowSizeGiven && remembered == null,
+            Fullscreen = m_options.Fullscreen ?? remembered?.Fullscreen ?? false,
+        };
+        if (remembered != null)
+        {
+            options.WindowWidth = remembered.Width;
+            options.WindowHeight = remembered.Height;
+            options.WindowX = remembered.X;
+            options.WindowY = remembered.Y;
+        }
+        return options;
+    }
+
+    void SaveWindowState()
+    {
+        if (m_host is not { IsOpen: true } host || WindowOverridden) return;
+        var b = host.WindowedBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        WindowStateFile.Save(m_folder.Path, new WindowState(b.X, b.Y, b.Width, b.Height, host.IsFullscreen));
     }
 
     void SaveGame()
