@@ -44,7 +44,7 @@ public sealed class UIFontSet : IDisposable
     /// Window-pixel sizes fonts are rasterised at. Steps stay within about an eighth of each other, so a
     /// text is never drawn more than that below its font's size; above the last, glyphs are scaled up.
     /// </summary>
-    public static readonly int[] PixelSizes = [10, 11, 12, 13, 14, 15, 16, 18, 20, 22, 24, 26, 28, 30, 32, 36, 40, 44, 48, 54, 60, 66, 72, 80, 88, 96, 108, 120, 136, 152, 168];
+    public static readonly int[] PixelSizes = [10, 11, 12, 13, 14, 15, 16, 18, 20, 22, 24, 26, 28, 30, 32, 36, 40, 44, 48, 52, 56, 60, 64, 72, 80, 88, 96, 112, 128, 144, 160];
 
     readonly string m_regularPath;
     readonly string m_boldPath;

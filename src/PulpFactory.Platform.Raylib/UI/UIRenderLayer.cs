@@ -180,8 +180,9 @@ public sealed class UIRenderLayer : IRenderLayer
         var cache = m_res.TextCacheOf(text);
         float size = text.PixelSize * k;
         if (size < 1) return;
-        // Rasterised for the pixels it covers in the window, drawn at its logical size.
-        var font = m_res.Fonts.ForPixels(text.Bold, size * GameView.PixelScale);
+        // Rasterised for the pixels it covers in the window, drawn at its logical size. From the toolkit's
+        // size step, so the texts it batches together share one font texture.
+        var font = m_res.Fonts.ForPixels(text.Bold, UIText.FontSizes[UIText.SizeSlot(size)] * GameView.PixelScale);
         var origin = local ? Vector2.Zero : new Vector2(it.Transform.M31, it.Transform.M32);
         var color = ToRl(it.Color);
         var m = it.Transform;
