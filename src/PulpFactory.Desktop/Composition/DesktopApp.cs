@@ -307,7 +307,7 @@ public sealed class DesktopApp : IDisposable
     // Wiring points for the parts other people build; the lead fills these in.
     void AddDesktopServices(PlatformServices services, DesktopNativeBridge bridge)
     {
-        var sdk = DesktopSdkServices.Install(m_host!, m_folder.Path, m_options.Ads, debugAdKey: m_options.Script != null);
+        var sdk = DesktopSdkServices.Install(m_folder.Path, m_options.Ads, debugAdKey: m_options.Script != null);
         m_owned.Add(sdk);
         bridge.ShowRate = sdk.ShowRate;
     }
