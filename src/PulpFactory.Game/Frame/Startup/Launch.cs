@@ -81,6 +81,7 @@ public sealed class Launch : SingletonComponent<Launch>
         NoAdsMgr.Instance.Init();
         MyAdManager.Instance.Init();
         ShopMgr.Instance.Init();
+        StatsMgr.Instance.Init();
         InitView();
         GameStateMgr.Instance.SwitchState(GameState.Main);
         PlayerInputMgr.Instance.Init();

@@ -11,7 +11,6 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
     public const string NotEnoughDiamondsTip = "Not much diamonds";
     public const int FLY_COIN_COUNT = 20;
 
-    public int diamondCost = 50;
     public double reward;
 
     public Button? btnClose;
@@ -20,16 +19,16 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
     public Button? btnDiamond;
     public Text? txtDiamond;
 
-    /// <summary>Computes the reward of <paramref name="seconds"/> away at the full income of all factories and opens when it is worth anything.</summary>
+    /// <summary>Shows the offline manager's reward for <paramref name="seconds"/> away; opens only when it is worth anything.</summary>
     public static void OpenWindow(long seconds)
     {
-        double reward = FactoryMgr.Instance.FactorysPerSecondIncome * seconds;
-        if (!(reward > 0) || !double.IsFinite(reward)) return;
+        double reward = OfflineMgr.Instance.GetOffTimeReward(seconds);
+        if (!(reward > 0)) return;
         var window = Instance;
         if (window == null) return;
         window.reward = reward;
         if (window.txtCount != null) window.txtCount.Content = ToolMgr.ACNum(reward, false, 3);
-        if (window.txtDiamond != null) window.txtDiamond.Content = window.diamondCost.ToString(Util.EnUs);
+        if (window.txtDiamond != null) window.txtDiamond.Content = OfflineMgr.DIAMOND_PRICE.ToString(Util.EnUs);
         WindowMgr.Instance.OpenWindow<OfflineWindow>();
     }
 
@@ -56,38 +55,43 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
         btnDiamond?.OnClick.RemoveListener(OnClickDiamond);
     }
 
-    void OnClickClose() => Pay(1);
+    void OnClickClose()
+    {
+        if (TakeReward() is not { } amount) return;
+        OfflineMgr.Instance.CollectOffTimeReward(amount);
+        FlyAndClose();
+    }
 
     void OnClickAD()
     {
         double amount = reward;
-        MyAdManager.Instance.ShowRewardAD(AdType.Offline, () =>
-        {
-            // The reward of this opening only: a late callback after the window went finds it spent.
-            if (!hasOpen || reward != amount) return;
-            Pay(2);
-        }, null);
+        // The reward of this opening only: a late callback after the window went finds it spent.
+        OfflineMgr.Instance.CollectOffTimeRewardByAD(amount, () => hasOpen && reward == amount && TakeReward() != null, FlyAndClose);
     }
 
     void OnClickDiamond()
     {
-        var currency = CurrencyMgr.Instance;
-        if (currency.Diamond < diamondCost)
+        if (!hasOpen) return;
+        if (!OfflineMgr.Instance.TryCollectOffTimeRewardByDiamond(reward))
         {
             MsgTipWindow.ShowTip(NotEnoughDiamondsTip, []);
             return;
         }
-        currency.AddDiamond(-diamondCost);
-        Pay(3);
+        reward = 0;
+        FlyAndClose();
     }
 
-    void Pay(int factor)
+    double? TakeReward()
     {
-        if (!hasOpen) return;
-        double amount = reward * factor;
+        if (!hasOpen) return null;
+        double amount = reward;
         reward = 0;
+        return amount;
+    }
+
+    void FlyAndClose()
+    {
         Send.SendMsg(SendType.ShowFlyCoin, [CurrencyType.Cash, HudSpace.ScreenPointOf(this), FLY_COIN_COUNT]);
-        CurrencyMgr.Instance.AddCoin(amount);
         CloseWindow();
     }
 }

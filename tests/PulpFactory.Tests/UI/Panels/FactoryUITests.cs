@@ -158,6 +158,35 @@ public sealed class FactoryUITests
         Assert.Equal(0, Wallet.Diamond);
     }
 
+    [Fact]
+    public void ASkipEndsABuildingWaitOfPartSecondsAtOnceAndIsNeverChargedTwice()
+    {
+        // The hired CEO's build-time skill turns floor 4's minute into 58.125 seconds.
+        var bed = new PanelBed(e => e.Store.SetInt("CEOLv_2", 1), (1, 5), (2, 5), (3, 5));
+        var panel = Factory;
+        var floor = Floor(4);
+        Assert.Equal(58.125f, floor.TotalUnlockTime * 60f, 3);
+        Wallet.Gold = floor.GetUnlockCost();
+        bed.Tap(panel.btnBuilding);
+        Wallet.Diamond = 100;
+        Assert.Equal("5", TextOf(panel.txtSkipCost));
+
+        bed.Tap(panel.btnSkip);
+
+        Assert.Equal(95, Wallet.Diamond, 6);
+        Assert.Equal(FloorState.CompleteCutDown, floor.State);
+        Assert.True(Shown(panel.Lock));
+        Assert.False(Shown(panel.btnSkip));
+
+        // A skip arriving late (an ad that finishes now, a second tap that was under way) finds nothing to skip.
+        bed.Host.RunFor(1.5f);
+        Assert.False(floor.TrySkipUnlockTime(UnLockType.Diamond));
+        panel.SuccessAD(floor);
+        Assert.Equal(95, Wallet.Diamond, 6);
+        Assert.Equal(FloorState.CompleteCutDown, floor.State);
+        Assert.Equal(0, floor.Level);
+    }
+
     [Theory]
     [InlineData(0.5, "0:00:30")]
     [InlineData(9 + 59 / 60.0, "0:09:59")]
