@@ -25,11 +25,13 @@ public sealed class SettingsSessionTests
             key Enter
             wait 0.5
             click UIRootTwoD/ModalPanel/Win_TopDataWindow/Root/up/BG/btnSettings
+            wait 0.5
             click {Settings}/BG/Language/btnToggle
             expect-text {(cjk ? "设置" : "Settings")}
             click {Settings}/BG/Mute/btnToggle
             screenshot {shot}
             click {Settings}/BG/btnReset
+            wait 0.3
             expect-text {(cjk ? "此操作无法撤销" : "This cannot be undone")}
             click {Settings}/Confirm/BG/btnYes
             """);
