@@ -51,6 +51,7 @@ public sealed class SoundMgr : SingletonComponent<SoundMgr>
         if (clip == null) return;
         m_music = clip;
         Audio.Play(MusicVoice, clip, loop: true, m_musicVolume);
+        Log.Info("Music: " + name);
     }
 
     public bool IsMusicPlaying(string name) => m_music?.Name == name;
