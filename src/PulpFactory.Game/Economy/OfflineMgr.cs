@@ -20,7 +20,6 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
     public const int AD_REWARD_MUL = 2;
     public const int DIAMOND_REWARD_MUL = 3;
 
-    static Action<long>? s_openOfflineWindow;
 
     long m_offlineDate;
     string m_offlineBoot = "";
@@ -36,15 +35,7 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
     /// Opens the offline window with the seconds away; the interface sets it. Unset, the absence is
     /// still paid into the stores and no window offers the extra reward.
     /// </summary>
-    public static Action<long>? OpenOfflineWindow
-    {
-        get => s_openOfflineWindow;
-        set
-        {
-            s_openOfflineWindow = value;
-            GameReset.Track(static () => s_openOfflineWindow = null);
-        }
-    }
+    public static Action<long>? OpenOfflineWindow { get; set; }
 
     /// <summary>Unix seconds of the last pause, quit, resume or play checkpoint; 0 = never. Set from outside, it is measured on the wall clock.</summary>
     public long OfflineDate
@@ -119,7 +110,7 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         Stamp();
         m_present = true;
         Send.SendMsg(SendType.OfflineTimeGain, [off]);
-        if (off >= showWindowTime && GetOffTimeReward(off) > 0) s_openOfflineWindow?.Invoke(off);
+        if (off >= showWindowTime && GetOffTimeReward(off) > 0) OpenOfflineWindow?.Invoke(off);
     }
 
     /// <summary>Seconds away, capped; a clock set back gives a negative span, which earns nothing.</summary>

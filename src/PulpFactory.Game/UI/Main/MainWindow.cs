@@ -20,9 +20,9 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
     public override void InitCtrl()
     {
-        if (Transform.Find("Root/Top") is { } top) topPanelProxy = new TopPanelProxy(top.GameObject);
-        if (Transform.Find("Root/FlyReward") is { } fly) flyRewardProxy = new FlyRewardProxy(fly.GameObject);
-        if (Transform.Find("Root/Bottom") is { } bottom) bottomPanelProxy = new BottomPanelProxy(bottom.GameObject);
+        if (Util.FindChild(this, "Root/Top") is { } top) topPanelProxy = new TopPanelProxy(top.GameObject);
+        if (Util.FindChild(this, "Root/FlyReward") is { } fly) flyRewardProxy = new FlyRewardProxy(fly.GameObject);
+        if (Util.FindChild(this, "Root/Bottom") is { } bottom) bottomPanelProxy = new BottomPanelProxy(bottom.GameObject);
         btnStats = Util.GetChildControl<Button>(GameObject, "Root/Top/btnStats");
         m_onFloorUnlock = _ => ShowBtn();
         LocalizeLabels();

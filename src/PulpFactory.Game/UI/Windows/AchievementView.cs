@@ -24,9 +24,9 @@ public sealed class AchievementView : Component
         txtDesc = Util.GetChildControl<Text>(this, "BG/txtDesc");
         txtProgress = Util.GetChildControl<Text>(this, "BG/fillBg/Text");
         fill = Util.GetChildControl<Image>(this, "BG/fillBg/fill");
-        imgComplete = Transform.Find("BG/imgComplete")?.GameObject;
+        imgComplete = Util.FindChild(this, "BG/imgComplete")?.GameObject;
         btnGet = Util.GetChildControl<Button>(this, "BG/btnGet");
-        unActive = Transform.Find("BG/btnGet/unActive")?.GameObject;
+        unActive = Util.FindChild(this, "BG/btnGet/unActive")?.GameObject;
         btnGet?.OnClick.AddListener(OnClickGet);
     }
 

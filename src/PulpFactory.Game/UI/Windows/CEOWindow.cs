@@ -22,14 +22,14 @@ public sealed class CEOWindow : BaseWindowWrapper<CEOWindow>
     public override void InitCtrl()
     {
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
-        hire = Transform.Find("Root/BG/hire")?.GameObject;
+        hire = Util.FindChild(this, "Root/BG/hire")?.GameObject;
         btnHire = Util.GetChildControl<Button>(GameObject, "Root/BG/hire/btnHire");
         if (btnHire != null) hireColor = Util.AddMissingComponent<BtnColorProxy>(btnHire.GameObject);
         txtHireCount = Util.GetChildControl<Text>(GameObject, "Root/BG/hire/btnHire/txtCount");
         txtHireFree = Util.GetChildControl<Text>(GameObject, "Root/BG/hire/btnHire/txtFree");
-        imgHireIcon = Transform.Find("Root/BG/hire/btnHire/icon")?.GameObject;
+        imgHireIcon = Util.FindChild(this, "Root/BG/hire/btnHire/icon")?.GameObject;
         txtPlus = Util.GetChildControl<Text>(GameObject, "Root/BG/txtPlus");
-        cardTemplate = Transform.Find("Root/BG/CEOBG/CEOS/CEO")?.GameObject;
+        cardTemplate = Util.FindChild(this, "Root/BG/CEOBG/CEOS/CEO")?.GameObject;
         cardTemplate?.SetActive(false);
     }
 

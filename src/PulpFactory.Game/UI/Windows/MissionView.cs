@@ -25,11 +25,11 @@ public sealed class MissionView : Component
     {
         if (m_inited) return;
         m_inited = true;
-        bg = Transform.Find("BG");
+        bg = Util.FindChild(this, "BG");
         txtDesc = Util.GetChildControl<Text>(this, "BG/Text");
         fill = Util.GetChildControl<Image>(this, "BG/fillBg/fill");
         txtCount = Util.GetChildControl<Text>(this, "BG/btnCollect/txtCount");
-        unactive = Transform.Find("BG/btnCollect/btnCollectUnactive")?.GameObject;
+        unactive = Util.FindChild(this, "BG/btnCollect/btnCollectUnactive")?.GameObject;
         btnCollect = Util.GetChildControl<Button>(this, "BG/btnCollect");
     }
 
