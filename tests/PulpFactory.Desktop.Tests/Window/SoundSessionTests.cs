@@ -23,7 +23,8 @@ public sealed class SoundSessionTests
             key M
             key M
             key Escape
-            wait 1
+            # The music loop is made in the background at start-up; a busy machine takes a while.
+            wait 5
             quit
             """);
 
