@@ -51,6 +51,9 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
 
     static long Now => TimeMgr.Instance.GetTimeStamp(true);
 
+    /// <summary>Seconds the player was away at the last return, before the cap (the window tells both).</summary>
+    public long LastAwaySeconds { get; private set; }
+
     public void Init()
     {
         // Unreadable text (reported by the store) counts as a first start: nothing is paid.
@@ -106,6 +109,7 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
             return;
         }
         long off = CountOffTime();
+        LastAwaySeconds = m_offlineDate == 0 ? 0 : Math.Max(0, Now - m_offlineDate);
         Log.Info("OffTime :" + off);
         Stamp();
         m_present = true;

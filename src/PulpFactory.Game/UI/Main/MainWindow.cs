@@ -39,7 +39,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         Util.SetText(Label("Root/Bottom/btnMisson/Text"), "Missions");
         Util.SetText(Label("Root/Bottom/btnCollect/Text"), "Collect");
         Util.SetText(Label("Root/Bottom/btnUpgrade/Text"), "Research");
-        Util.SetText(Label("Root/Bottom/btnAchievement/Text"), "Achievements");
+        Util.SetText(Label("Root/Bottom/btnAchievement/Text"), "Awards");
     }
 
     Text? Label(string path) => Util.GetChildControl<Text>(GameObject, path);

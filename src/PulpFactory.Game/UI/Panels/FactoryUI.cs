@@ -203,7 +203,7 @@ public sealed class FactoryUI : IFactoryPanel
     {
         if (FactoryInfo == null || FloorInfo == null) return;
         if (FloorInfo.CanUnlock()) FloorInfo.TryUnlock(false, false);
-        else MsgTipWindow.ShowTip("Not much cash", []);
+        else DeniedShake.Play(TimeLock is { ActiveSelf: true } ? btnBuilding : btnUnlock, "Not much cash");
     }
 
     public void OnBuildingUnlockClick() => OnUnlockClick();
@@ -213,7 +213,7 @@ public sealed class FactoryUI : IFactoryPanel
         if (FloorInfo == null) return;
         if (!FloorInfo.CanSkipUnlockTime())
         {
-            MsgTipWindow.ShowTip("Not much diamonds", []);
+            DeniedShake.Play(btnSkip, "Not much diamonds");
             return;
         }
         FloorInfo.TrySkipUnlockTime(UnLockType.Diamond);

@@ -203,7 +203,12 @@ public sealed class FloorUI : IFloorPanel
         var floor = FloorInfo;
         if (floor == null) return;
         int levels = floor.LevelsFor(BuyAmountSetting.Current);
-        if (!floor.CanUpgrade(levels)) return;
+        if (!floor.CanUpgrade(levels))
+        {
+            // The grey cover says "not now"; the tap says why.
+            DeniedShake.Play(btnUpgrade, floor.IsMax() ? "Top level reached" : "Not much cash");
+            return;
+        }
         if (floor.TryUpgrade(levels))
         {
             psCoin?.Play();
