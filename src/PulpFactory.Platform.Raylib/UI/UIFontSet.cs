@@ -59,10 +59,25 @@ public sealed class UIFontSet : IDisposable
     {
         m_regularPath = regularPath;
         m_boldPath = boldPath;
+        CjkFonts.Discover();
+        m_coverage = FontCoverage.Version;
+    }
+
+    int m_coverage;
+
+    // The texts wanted new CJK characters after the fonts were made: make them again.
+    void FollowCoverage()
+    {
+        if (m_coverage == FontCoverage.Version) return;
+        m_coverage = FontCoverage.Version;
+        Dispose();
+        m_regularMetrics = null;
+        m_boldMetrics = null;
     }
 
     internal GlyphMetrics Metrics(bool bold)
     {
+        FollowCoverage();
         if (bold) return m_boldMetrics ??= new GlyphMetrics(Load(m_boldPath, MetricsSize, keep: true));
         return m_regularMetrics ??= new GlyphMetrics(Load(m_regularPath, MetricsSize, keep: true));
     }
@@ -81,6 +96,7 @@ public sealed class UIFontSet : IDisposable
     /// <summary>The font drawn for a size slot of <see cref="PixelSizes"/> (loaded now if needed).</summary>
     public Font Get(bool bold, int slot)
     {
+        FollowCoverage();
         var arr = bold ? m_bold : m_regular;
         slot = Math.Clamp(slot, 0, arr.Length - 1);
         if (arr[slot] is { } f) return f;
@@ -93,7 +109,7 @@ public sealed class UIFontSet : IDisposable
     {
         if (File.Exists(path))
         {
-            var font = Raylib_cs.Raylib.LoadFontEx(path, size, s_codepoints, s_codepoints.Length);
+            var font = CjkFonts.LoadMerged(path, size, s_codepoints) ?? Raylib_cs.Raylib.LoadFontEx(path, size, s_codepoints, s_codepoints.Length);
             if (Raylib_cs.Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
                 Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
