@@ -31,7 +31,7 @@ public sealed class MachineAndTruckTests
         Assert.True(m_bed.Host.RunUntil(() => info.BoxCount < 2, 60 * 60));
         Assert.Equal(1, info.BoxCount);
         Assert.Single(line.boxViews);
-        Assert.Equal("1", m_bed.Economy.Saved(ProcessingMachineInfo.FLOOR_BOX_COUNT + "3"));
+        Assert.Equal("1", m_bed.Economy.Saved("FloorBoxCount3"));
         Assert.True(m_bed.Host.RunUntil(() => truck.boxViews.Count == 1, 60 * 60));
         Assert.Equal(1, info.BoxCount);
     }

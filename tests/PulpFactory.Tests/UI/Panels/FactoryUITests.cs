@@ -39,7 +39,7 @@ public sealed class FactoryUITests
     [Fact]
     public void ANewPlayerIsPointedAtTheFreeOrchardUntilItIsBuilt()
     {
-        var bed = new PanelBed(e => e.Store.SetInt(TutorialMgr.TUTORIAL_ID_KEY, (int)TutorialType.UnlockOrchard));
+        var bed = new PanelBed(e => e.Store.SetInt("TutorialID", (int)TutorialType.UnlockOrchard));
         var hand = Factory.btnUnlock!.Transform.Find("Tutorial/hand")!.GameObject;
         Assert.Equal(TutorialType.UnlockOrchard, TutorialMgr.Instance.curTutorialType);
         Assert.True(Shown(hand));

@@ -1,6 +1,5 @@
 using PulpFactory.Game;
 using PulpFactory.Platform;
-using PulpFactory.Tests.Scene;
 using static PulpFactory.Tests.UI.Panels.PanelBed;
 
 namespace PulpFactory.Tests.UI.Panels;
@@ -17,20 +16,13 @@ public sealed class TimedRewardPanelTests
 
     static double FloorSum() => Factories.factoryDic.Values.SelectMany(f => f.FloorList).Where(f => f.Level > 0).Sum(f => f.GetPerSecondIncome());
 
-    static FloorUI Opened(PanelBed bed, int floorID)
-    {
-        SceneBed.View.ClickObj(SceneBed.View.GetFloorViewWithID(floorID)!.ItemGO, default);
-        bed.Host.RunFor(0.3f);
-        return Panel(floorID);
-    }
-
     [Fact]
     public void AnUpgradeDuringTheSpeedBoostLeavesNoTripleInTheTotalsOnceItEnds()
     {
         var bed = new PanelBed((1, 5), (2, 5));
         double normal = Factories.FactorysPerSecondIncome;
         Assert.True(normal > 0);
-        var panel = Opened(bed, 2);
+        var panel = bed.OpenPanel(2);
 
         Send.SendMsg(SendType.OpenBoost, []);
         Assert.Equal(3 * normal, Factories.FactorysPerSecondIncome, 6);
