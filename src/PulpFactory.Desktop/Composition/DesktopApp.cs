@@ -307,6 +307,8 @@ public sealed class DesktopApp : IDisposable
     // Wiring points for the parts other people build; the lead fills these in.
     void AddDesktopServices(PlatformServices services, DesktopNativeBridge bridge)
     {
+        // The keymap's window keys: F11 and Alt+Enter, in the game and in the preview alike.
+        KeyMap.Instance.Supply(GameKeys.FullScreen, m_host!.ToggleFullscreen);
         var sdk = DesktopSdkServices.Install(m_folder.Path, m_options.Ads, debugAdKey: m_options.Script != null);
         m_owned.Add(sdk);
         bridge.ShowRate = sdk.ShowRate;

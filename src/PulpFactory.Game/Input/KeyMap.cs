@@ -26,7 +26,7 @@ public sealed class KeyMap : Singleton<KeyMap>
         var kept = new List<KeyChord>();
         foreach (var chord in chords)
         {
-            var other = m_bindings.FirstOrDefault(b => b.Chords.Contains(chord) && (b.Scope == KeyScope.Preview) == (scope == KeyScope.Preview));
+            var other = m_bindings.FirstOrDefault(b => b.Chords.Contains(chord) && Overlap(b.Scope, scope));
             if (other != null) Log.Error($"Key {chord.Label} is bound to {other.Id} and {id}; {other.Id} keeps it");
             else kept.Add(chord);
         }
@@ -34,6 +34,9 @@ public sealed class KeyMap : Singleton<KeyMap>
         if (Find(id) == null) m_bindings.Add(binding);
         return binding;
     }
+
+    // The preview and the game never run together; the window keys act in both.
+    static bool Overlap(KeyScope a, KeyScope b) => a == KeyScope.Host || b == KeyScope.Host || (a == KeyScope.Preview) == (b == KeyScope.Preview);
 
     public KeyBinding? Find(string id) => m_bindings.Find(b => b.Id == id);
 
@@ -79,6 +82,7 @@ public sealed class KeyMap : Singleton<KeyMap>
 
     bool IsOpen(KeyScope scope, bool service, bool covered)
     {
+        if (scope == KeyScope.Host) return true;
         if (PreviewMode) return scope == KeyScope.Preview;
         return scope switch
         {

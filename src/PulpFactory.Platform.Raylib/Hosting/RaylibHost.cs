@@ -11,7 +11,8 @@ using Color = Raylib_cs.Color;
 /// every <see cref="IRenderLayer"/> straight into the window: the fixed-size game view (logical pixels)
 /// is mapped onto its letterbox at the window's own resolution, so nothing is scaled up afterwards.
 /// Minimised = away: the game is told it lost focus and is not advanced until the window returns.
-/// F11 and Alt+Enter switch between the window and borderless full screen. Main thread only.
+/// <see cref="ToggleFullscreen"/> switches between the window and borderless full screen (the game's
+/// keymap calls it for F11 and Alt+Enter). Main thread only.
 /// </summary>
 public sealed class RaylibHost : GameHost, IDisposable
 {
@@ -26,7 +27,6 @@ public sealed class RaylibHost : GameHost, IDisposable
     readonly RaylibInputSource m_deviceInput = new();
     readonly FramePacer m_pacer = new();
     readonly Stopwatch m_pacerClock = new();
-    readonly HashSet<Key> m_prevKeys = [];
     string? m_pendingShot;
     bool m_open;
     bool m_vsync;
@@ -240,7 +240,6 @@ public sealed class RaylibHost : GameHost, IDisposable
     {
         var frame = default(InputFrame);
         InputSource.Read(ref frame);
-        WatchWindowKeys(frame.KeysHeld);
         FrameInput = frame;
         InputCaptured = false;
         foreach (var layer in m_layers)
@@ -268,20 +267,6 @@ public sealed class RaylibHost : GameHost, IDisposable
 
     int m_swallowedButtons;
     readonly HashSet<Key> m_swallowedKeys = [];
-
-    // The window's own keys, whoever has the input: F11, or Alt+Enter (whose Enter the game then never sees).
-    void WatchWindowKeys(Key[]? held)
-    {
-        bool Pressed(Key k) => held != null && Array.IndexOf(held, k) >= 0 && !m_prevKeys.Contains(k);
-        if (Pressed(Key.F11)) m_toggleFullscreen = true;
-        if (Pressed(Key.Enter) && held != null && Array.IndexOf(held, Key.Alt) >= 0)
-        {
-            m_toggleFullscreen = true;
-            m_swallowedKeys.Add(Key.Enter);
-        }
-        m_prevKeys.Clear();
-        if (held != null) m_prevKeys.UnionWith(held);
-    }
 
     float NextFrameTime()
     {
