@@ -51,5 +51,7 @@ public sealed class ServiceScreenTextTests
         Assert.StartsWith("FPS: 60.00 (16.67 ms)", ServiceBed.TextOf<FpsWindow>(FpsWindow.TextPath));
         Assert.False(SceneInput.SceneCovered);
         Assert.False(KeyMap.ServiceScreenUp);
+        UISystem.Current.Rebuild();
+        Assert.Null(UISystem.Current.Raycast(new System.Numerics.Vector2(60, 30))); // over the line itself
     }
 }
