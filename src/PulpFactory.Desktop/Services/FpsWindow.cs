@@ -17,8 +17,6 @@ internal sealed class FpsWindow : BaseWindowWrapper<FpsWindow>
         var (win, root) = ServiceScreenKit.Screen<FpsWindow>(passInput: true);
         var label = UIBuilder.Label(root, "txtFps", "", 60, align: TextAnchor.UpperLeft).Anchor(0, 1).Size(900, 80);
         label.Get<Text>().BestFit = false;
-        // A line to read, never to press: what lies under it keeps its presses.
-        label.Get<Text>().RaycastTarget = false;
         return win;
     }
 
