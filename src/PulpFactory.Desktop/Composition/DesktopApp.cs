@@ -110,7 +110,7 @@ public sealed class DesktopApp : IDisposable
         }
 
         StartLogs();
-        Log.Info($"Pulp Factory starting; data folder {m_folder.Path}");
+        Log.Info($"Pulp Factory {Launch.Version} starting; data folder {m_folder.Path}");
 
         m_store = SqlitePreferenceStore.Open(m_folder.Path);
         m_crashHooks = new CrashHooks(m_store);
@@ -190,7 +190,7 @@ public sealed class DesktopApp : IDisposable
 
     void ReportStartup()
     {
-        StartupTime = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        StartupTime = SystemClock.Wall.Now - Process.GetCurrentProcess().StartTime;
         Log.Info($"Start-up: first frame of the main state {StartupTime.Value.TotalMilliseconds:0} ms after process start (window {m_host!.WindowOpenMs:0} ms)");
     }
 

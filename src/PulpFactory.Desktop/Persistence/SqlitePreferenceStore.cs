@@ -345,7 +345,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     void SetAside(string problem)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = SystemClock.Wall.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{Path}.corrupt-{stamp}";
         for (int i = 1; File.Exists(target); i++) target = $"{Path}.corrupt-{stamp}-{i}";
         try

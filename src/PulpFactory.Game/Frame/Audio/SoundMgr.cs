@@ -8,6 +8,8 @@ namespace PulpFactory.Game;
 /// </summary>
 public sealed class SoundMgr : SingletonComponent<SoundMgr>
 {
+    static SoundMgr() => GameObject.RegisterCollection<Dictionary<string, double>>();
+
     const int MusicVoice = 0;
     const int SoundVoice = 1;
 
