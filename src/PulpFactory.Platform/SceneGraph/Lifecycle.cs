@@ -93,12 +93,17 @@ internal static class Lifecycle
 
     internal static void RunStarts()
     {
-        var pending = Engine.Scenes.PendingStart;
+        var scenes = Engine.Scenes;
+        var pending = scenes.PendingStart;
         if (pending.Count == 0) return;
-        var batch = pending.ToArray();
+        // Swap in the spare list instead of copying: components that wait to be enabled go back every frame.
+        var batch = pending;
+        pending = scenes.PendingStart = scenes.SparePendingStart;
+        scenes.SparePendingStart = batch;
         pending.Clear();
-        foreach (var c in batch)
+        for (int i = 0; i < batch.Count; i++)
         {
+            var c = batch[i];
             if (c.m_destroyed || c.m_started) continue;
             if (!c.IsActiveAndEnabled)
             {
@@ -108,6 +113,7 @@ internal static class Lifecycle
             c.m_started = true;
             Guard(c, static x => x.Start());
         }
+        batch.Clear();
     }
 
     internal static void RunUpdates() => Visit(Engine.Scenes.Updaters, late: false);
