@@ -159,12 +159,12 @@ public sealed class DesktopApp : IDisposable
         }
 
         StartLogs();
-        Log.Info($"Pulp Factory starting; data folder {m_folder.Path}");
+        Log.Info($"Pulp Factory {Launch.Version} starting; data folder {m_folder.Path}");
 
         m_store = SqlitePreferenceStore.Open(m_folder.Path);
         // One game frame is one action: its writes reach the file together or not at all.
         m_store.ActionBoundaries = true;
-        new SaveBackups(m_folder.Path).MakeStartBackups(m_store, DateTime.Now);
+        new SaveBackups(m_folder.Path).MakeStartBackups(m_store, SystemClock.Wall.Now);
         m_crashHooks = new CrashHooks(m_store);
         m_crashHooks.Install();
         var bridge = new DesktopNativeBridge(m_crashHooks);
@@ -300,7 +300,7 @@ public sealed class DesktopApp : IDisposable
 
     void ReportStartup()
     {
-        StartupTime = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        StartupTime = SystemClock.Wall.Now - Process.GetCurrentProcess().StartTime;
         Log.Info($"Start-up: first frame of the main state {StartupTime.Value.TotalMilliseconds:0} ms after process start (window {m_host!.WindowOpenMs:0} ms)");
     }
 
