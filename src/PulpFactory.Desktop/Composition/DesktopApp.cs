@@ -333,7 +333,15 @@ public sealed class DesktopApp : IDisposable
         // A normal end needs no crash hook; detaching first keeps it from running over disposed parts.
         m_crashHooks?.Dispose();
         // Layers and services may hold GPU and audio resources: free them while the window still exists.
-        for (int i = m_owned.Count - 1; i >= 0; i--) m_owned[i].Dispose();
+        for (int i = m_owned.Count - 1; i >= 0; i--)
+        {
+            // A file that cannot take its last bytes (a full disk) must not turn a clean quit into a crash.
+            try { m_owned[i].Dispose(); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Closing {m_owned[i].GetType().Name}: {ex.Message}");
+            }
+        }
         m_owned.Clear();
         m_audio?.Dispose();
         m_host?.Dispose();

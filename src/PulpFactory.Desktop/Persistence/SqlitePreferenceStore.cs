@@ -53,6 +53,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     bool m_disposed;
     bool m_sealed;
     volatile string? m_saveProblem;
+    bool m_loadedUnwritable;
     int m_failedWrites;
 
     SqlitePreferenceStore(string path) => Path = path;
@@ -256,8 +257,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             {
                 SafeLog($"Save store could not write {Path}: {ex.Message}; the changes are kept and written again");
                 m_saveProblem = ex is SqliteException { SqliteErrorCode: 13 /* FULL */ }
-                    ? "the disk is full"
-                    : "the save file cannot be written (" + ex.Message + ")";
+                    ? "Progress is not being saved: the disk is full. Free some space; saving resumes by itself."
+                    : "Progress is not being saved: the save file cannot be written (" + ex.Message + ").";
             }
             Requeue(batch);
         }
@@ -333,7 +334,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if (SaveFormat.IsReadOnly(connection!))
             {
                 Log.Error($"Save store {Path} is read-only; this session's progress cannot be saved");
-                m_saveProblem = "the save file is read-only";
+                m_saveProblem = "Progress is not being saved: the save file is read-only.";
                 m_connection = null;
                 connection!.Dispose();
             }
@@ -342,8 +343,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         // The file is left as it is: it may be fine once the folder is writable again, or with the newer game.
         Log.Error($"Save store {Path} cannot be used ({problem}); this session keeps progress in memory only");
         m_saveProblem = outcome == SaveFormat.Verdict.Newer
-            ? "this save was made by a newer version of Pulp Factory; it is kept unchanged"
-            : "the save file cannot be opened (" + problem + ")";
+            ? "Progress is not being saved: the save comes from a newer version of Pulp Factory and is kept unchanged for it."
+            : m_loadedUnwritable
+                ? "Progress is not being saved: the save cannot be written (" + problem + "). Free some space and start again."
+                : "Progress is not being saved: the save file cannot be opened (" + problem + ").";
     }
 
     SaveFormat.Verdict TryOpen(out SqliteConnection? connection, out string problem)
@@ -360,8 +363,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 c.Dispose();
                 return verdict;
             }
-            if (!SaveFormat.IsReadOnly(c)) SaveFormat.Prepare(c);
+            string? unwritable = null;
+            if (!SaveFormat.IsReadOnly(c))
+            {
+                try { SaveFormat.Prepare(c); }
+                catch (SqliteException ex) when (!SaveFormat.IsDamage(ex)) { unwritable = ex.Message; }
+            }
             Load(c);
+            if (unwritable != null)
+            {
+                // A full disk at start: the progress is there to play, it just cannot be written.
+                c.Dispose();
+                problem = unwritable;
+                m_loadedUnwritable = true;
+                return SaveFormat.Verdict.Unavailable;
+            }
             connection = c;
             return SaveFormat.Verdict.Usable;
         }

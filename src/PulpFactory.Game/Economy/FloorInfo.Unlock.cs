@@ -12,21 +12,12 @@ public partial class FloorInfo
     // Our scene is laid out differently from the one the fixed build coordinates were made for.
     public static Vector3 TutorialBuildPosition => SceneLayout.FirstFloorLookPoint;
 
-    static Action<Vector3>? s_lookToBuild;
 
     /// <summary>
     /// The camera glide of the tutorial's first unlock; the camera manager sets it. Unset, the unlock
     /// simply happens without a camera move.
     /// </summary>
-    public static Action<Vector3>? LookToBuild
-    {
-        get => s_lookToBuild;
-        set
-        {
-            s_lookToBuild = value;
-            GameReset.Track(static () => s_lookToBuild = null);
-        }
-    }
+    public static Action<Vector3>? LookToBuild { get; set; }
 
     /// <summary>The first floor of a factory: it finishes its unlock by itself when the countdown ends.</summary>
     public bool IsFreeFloor() => RefFloor.FloorID % FactoryInfo.MAX_FLOOR_COUNT == 1;
@@ -107,7 +98,7 @@ public partial class FloorInfo
         var tutorial = TutorialMgr.Instance;
         if (tutorial.curTutorialType == TutorialType.UnlockOrchard)
         {
-            s_lookToBuild?.Invoke(TutorialBuildPosition);
+            LookToBuild?.Invoke(TutorialBuildPosition);
             tutorial.NextTutorial(TutorialType.UnlockOrchard);
         }
 

@@ -67,9 +67,7 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         cameraDir = CameraDirOf(m_camera.Transform);
         velocity = Vector3.Zero;
         GetLastPos();
-        FloorInfo.LookToBuild = LookToBuild;
-        Canvas.ScenePointToScreen = ScenePointToScreen;
-        TopPanelProxy.CameraIsClosest = () => IsClosest;
+        GameHooks.InstallCamera();
         InitMsg();
     }
 
@@ -81,7 +79,8 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         return forward * (camera.Position.Y / forward.Y);
     }
 
-    static Vector2? ScenePointToScreen(Vector3 point)
+    /// <summary>A scene point on the game view, or null when it is well out of view.</summary>
+    public static Vector2? ScenePointToScreen(Vector3 point)
     {
         var camera = Instance.m_camera ?? Camera.Main;
         if (camera == null || camera.IsDestroyed) return null;

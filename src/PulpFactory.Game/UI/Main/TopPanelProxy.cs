@@ -8,7 +8,6 @@ namespace PulpFactory.Game;
 /// </summary>
 public sealed class TopPanelProxy : ItemProxy
 {
-    static Func<bool>? s_cameraIsClosest;
 
     public readonly Button? btnSpin;
     public readonly Button? btnNewFloor;
@@ -33,15 +32,7 @@ public sealed class TopPanelProxy : ItemProxy
     /// Whether the next locked floor is on screen (the camera's <c>IsClosest</c>); until a camera
     /// answers, it counts as off screen.
     /// </summary>
-    public static Func<bool>? CameraIsClosest
-    {
-        get => s_cameraIsClosest;
-        set
-        {
-            s_cameraIsClosest = value;
-            GameReset.Track(static () => s_cameraIsClosest = null);
-        }
-    }
+    public static Func<bool>? CameraIsClosest { get; set; }
 
     public TopPanelProxy(GameObject go) : base(go)
     {
@@ -125,7 +116,7 @@ public sealed class TopPanelProxy : ItemProxy
     /// <summary>The hint shows while the next floor can be unlocked and its panel is off screen.</summary>
     public void RefreshNewFloorTip()
     {
-        bool closest = s_cameraIsClosest?.Invoke() ?? false;
+        bool closest = CameraIsClosest?.Invoke() ?? false;
         Util.SetExpandActive(btnNewFloor, FactoryMgr.Instance.IsLastFloorCanUnlock() && !closest);
     }
 

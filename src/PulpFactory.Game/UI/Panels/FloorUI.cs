@@ -61,7 +61,7 @@ public sealed class FloorUI : IFloorPanel
         imgFill = Util.GetChildControl<Image>(Root, group + "fillBg/fill");
         imgBtn = Util.GetChildControl<Image>(Root, group + "btnUpgrade");
         btnUpgrade = Util.GetChildControl<Button>(Root, group + "btnUpgrade");
-        imgBtnNo = Root.Transform.Find(group + "btnUpgrade/Not")?.GameObject;
+        imgBtnNo = Util.FindChild(Root, group + "btnUpgrade/Not")?.GameObject;
         txtCost = Util.GetChildControl<Text>(Root, group + "btnUpgrade/Text");
         psCoin = Util.GetChildControl<PanelBurst>(Root, group + "btnUpgrade/FX_box_ui/getcash");
         imgMedal = Util.GetChildControl<Image>(Root, group + "txtLv/IconMedal");
@@ -69,18 +69,18 @@ public sealed class FloorUI : IFloorPanel
         btnReset = Util.GetChildControl<Button>(Root, group + "btnReset");
         btnBuyAmount = Util.GetChildControl<Button>(Root, group + "btnBuyAmount");
         txtBuyAmount = Util.GetChildControl<Text>(Root, group + "btnBuyAmount/Text");
-        startsTR = Root.Transform.Find(group + "stars");
+        startsTR = Util.FindChild(Root, group + "stars");
         starList.Clear();
         if (startsTR != null)
             foreach (var slot in startsTR.Children)
                 if (slot.ChildCount > 0) starList.Add(slot.GetChild(0).GameObject);
-        MainUIObj = Root.Transform.Find("BG/LevelUp")?.GameObject;
+        MainUIObj = Util.FindChild(Root, "BG/LevelUp")?.GameObject;
         mainUIAnim = Util.GetChildControl<PanelAnimator>(Root, "BG/LevelUp");
-        OpenTip = Root.Transform.Find("BG/HintBtn")?.GameObject;
+        OpenTip = Util.FindChild(Root, "BG/HintBtn")?.GameObject;
         TipAnimator = Util.GetChildControl<PanelAnimator>(Root, "BG/HintBtn");
         btnOpenTip = Util.GetChildControl<Button>(Root, "BG/HintBtn/HintBtn");
-        OpenTip_MaxUp = Root.Transform.Find("BG/HintBtn/HintBtn/HintBtn2")?.GameObject;
-        m_tutorialPointer = Root.Transform.Find("BG/Tutorial")?.GameObject;
+        OpenTip_MaxUp = Util.FindChild(Root, "BG/HintBtn/HintBtn/HintBtn2")?.GameObject;
+        m_tutorialPointer = Util.FindChild(Root, "BG/Tutorial")?.GameObject;
     }
 
     public void SetData(BaseFloorView view)
@@ -203,7 +203,12 @@ public sealed class FloorUI : IFloorPanel
         var floor = FloorInfo;
         if (floor == null) return;
         int levels = floor.LevelsFor(BuyAmountSetting.Current);
-        if (!floor.CanUpgrade(levels)) return;
+        if (!floor.CanUpgrade(levels))
+        {
+            // The grey cover says "not now"; the tap says why.
+            DeniedShake.Play(btnUpgrade, floor.IsMax() ? "Top level reached" : "Not much cash");
+            return;
+        }
         if (floor.TryUpgrade(levels))
         {
             psCoin?.Play();

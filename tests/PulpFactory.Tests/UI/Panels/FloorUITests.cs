@@ -62,7 +62,7 @@ public sealed class FloorUITests
     }
 
     [Fact]
-    public void AnUnaffordableUpgradeIsGreyAndItsTapChangesNothing()
+    public void AnUnaffordableUpgradeIsGreyAndItsTapShakesItAndSaysWhatIsMissing()
     {
         var bed = new PanelBed((1, 4));
         Wallet.Gold = 0;
@@ -73,7 +73,8 @@ public sealed class FloorUITests
 
         Assert.Equal(4, Floor(1).Level);
         Assert.Equal(0, panel.psCoin!.PlayCount);
-        Assert.Null(ShownTip());
+        Assert.Equal("Not much cash", ShownTip());
+        Assert.True(panel.btnUpgrade!.GetComponent<DeniedShake>()?.IsShaking);
     }
 
     [Theory]

@@ -20,7 +20,7 @@ internal sealed class PanelBed
         Scene.Economy.Host.FrameTime = 0.05f;
         UITemplates.Register(Engine.Assets);
         RefDataMgr.Instance.LoadLanguage();
-        FloorPanels.Install();
+        GameHooks.InstallPanels();
         NoAdsMgr.Instance.Init();
         NoAdsMgr.Instance.RemoveADPlus();
         saved?.Invoke(Scene.Economy);

@@ -27,7 +27,9 @@ public static class HudLook
         var button = UIBuilder.Button(parent, name, style).Size(width, height).Clear();
         float side = MathF.Min(width - 24, height - 62);
         UIBuilder.Icon(button, "imgIcon", icon, side, side).Anchor(0.5f, 1).At(0, -10);
-        UIBuilder.Label(button, "Text", caption, 32).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(-16, 48).At(0, 8);
+        var label = UIBuilder.Label(button, "Text", caption, 32).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(-8, 48).At(0, 8);
+        // The captions of one bar share one size (the bar carries a TextSizeGroup).
+        label.Get<Text>().InSizeGroup = true;
         return button;
     }
 

@@ -26,6 +26,7 @@ public static class MainWindowTemplate
     {
         var theme = UITheme.Default;
         var top = UIBuilder.Node(root, "Top").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, 800).At(0, -150);
+        top.AddComponent<TextSizeGroup>();
 
         HudLook.IconButton(top, "btnSpin", HudLook.Pink, HudLook.Icon(assets, MainIcons.Spin), "Spin", 168, 184).Anchor(1, 1).At(-28, -26);
 
@@ -135,12 +136,13 @@ public static class MainWindowTemplate
     {
         var theme = UITheme.Default;
         var bottom = UIBuilder.Node(root, "Bottom").Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(0, 440);
+        bottom.AddComponent<TextSizeGroup>();
 
         HudLook.IconButton(bottom, "btnShop", theme.ButtonOrange, HudLook.Icon(assets, MainIcons.Shop), "Shop", 158, 178).Anchor(0.5f, 0).At(-436, 44);
         var mission = HudLook.IconButton(bottom, "btnMisson", theme.ButtonBlue, HudLook.Icon(assets, MainIcons.Mission), "Missions", 158, 178).Anchor(0.5f, 0).At(-262, 44);
         HudLook.CountBadge(mission);
         HudLook.IconButton(bottom, "btnUpgrade", HudLook.Purple, HudLook.Icon(assets, MainIcons.Research), "Research", 158, 178).Anchor(0.5f, 0).At(262, 44);
-        var achievement = HudLook.IconButton(bottom, "btnAchievement", HudLook.Teal, HudLook.Icon(assets, MainIcons.Achievement), "Achievements", 158, 178).Anchor(0.5f, 0).At(436, 44);
+        var achievement = HudLook.IconButton(bottom, "btnAchievement", HudLook.Teal, HudLook.Icon(assets, MainIcons.Achievement), "Awards", 158, 178).Anchor(0.5f, 0).At(436, 44);
         HudLook.CountBadge(achievement);
 
         BuildCollect(bottom, assets);
