@@ -74,6 +74,16 @@ public sealed class FeedbackTests
         Assert.StartsWith("Time left", left);
         Assert.StartsWith("Time left", card.txtCount.PlainText);
         Assert.NotEqual(left, card.txtCount.PlainText);
+
+        // The HUD's boost badge tells it too, and counts down with it.
+        Assert.True(PlayBed.Shown("Root/Top/btnMultiple"));
+        var badge = PlayBed.Hud("Root/Top/btnMultiple/txtTime").GetComponent<Text>()!;
+        // Refreshed once a second, so it may trail the clock by that much.
+        string shown = badge.Content;
+        Assert.Contains(shown, new[] { TimeText.Span(TopPanelProxy.BoostSecondsLeft()), TimeText.Span(TopPanelProxy.BoostSecondsLeft() + 1) });
+        m_bed.Run(61f);
+        Assert.NotEqual(shown, badge.Content);
+        Assert.Contains(badge.Content, new[] { TimeText.Span(TopPanelProxy.BoostSecondsLeft()), TimeText.Span(TopPanelProxy.BoostSecondsLeft() + 1) });
     }
 
     [Fact]
