@@ -64,6 +64,17 @@ public sealed class ViewFramingTests
     }
 
     [Fact]
+    public void APanelCutByTheScreensEdgeCountsAsOffScreenAndBuildShowsTheWay()
+    {
+        // The start view shows floors 1 to 6: floor 10's panel lies just past the top edge.
+        m_bed.Start(9, gold: 1e18);
+        var bounds = PlayBed.FactoryPanel.Root.GetComponent<Canvas>()!.ShownBounds;
+
+        Assert.False(PlayBed.FactoryPanel.IsOnScreen, $"panel at {bounds}");
+        Assert.True(PlayBed.Shown(Build));
+    }
+
+    [Fact]
     public void PanelsNeverSlideUnderTheHud()
     {
         m_bed.Start(6);
