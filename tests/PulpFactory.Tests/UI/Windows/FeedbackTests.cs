@@ -14,6 +14,24 @@ public sealed class FeedbackTests
     static T Window<T>() where T : BaseWindow => Assert.IsType<T>(WindowMgr.Instance.GetWindow(typeof(T).Name));
 
     [Fact]
+    public void ATapOnAGreyedResearchButtonShakesItAndSaysWhatIsMissing()
+    {
+        m_bed.Start(3, gold: 0);
+        m_bed.Tap("Root/Bottom/btnUpgrade");
+        m_bed.Run(0.5f);
+        var card = Window<UpgradeWindow>().GameObject.GetComponentsInChildren<UpgradeView>().First(v => v.btnUpgrade!.GameObject.ActiveInHierarchy);
+        int level = card.upgradeInfo!.Lv;
+
+        m_bed.Tap(card.btnUpgrade!.GameObject);
+
+        Assert.Equal(level, card.upgradeInfo.Lv);
+        Assert.Equal("Not much cash", ShownTip());
+        Assert.True(card.btnUpgrade.GetComponent<DeniedShake>()?.IsShaking);
+        m_bed.Run(DeniedShake.Duration + 0.1f);
+        Assert.False(card.btnUpgrade.GetComponent<DeniedShake>()!.IsShaking);
+    }
+
+    [Fact]
     public void AHireNamesTheCEOWhoJoined()
     {
         m_bed.Start(3);
