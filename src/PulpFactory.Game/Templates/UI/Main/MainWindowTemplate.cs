@@ -31,11 +31,11 @@ public static class MainWindowTemplate
         HudLook.IconButton(top, "btnSpin", HudLook.Pink, HudLook.Icon(assets, MainIcons.Spin), "Spin", 168, 184).Anchor(1, 1).At(-28, -26);
 
         // The running boosts' multiplier, and below it how long it lasts as it is.
-        var multiple = UIBuilder.Button(top, "btnMultiple", theme.ButtonOrange).Anchor(1, 1).Size(168, 116).At(-28, -236).Clear();
+        var multiple = UIBuilder.Button(top, "btnMultiple", theme.ButtonOrange).Anchor(1, 1).Size(168, 108).At(-28, -236).Clear();
         multiple.Get<Image>().CornerRadius = 40;
         UIBuilder.Icon(multiple, "imgIcon", HudLook.Icon(assets, MainIcons.Boost), 60, 60).Anchor(0, 1).At(10, -8);
-        UIBuilder.Label(multiple, "txtMultiple", "x2", 46, align: TextAnchor.MiddleLeft).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-80, 62).At(36, -6);
-        UIBuilder.Label(multiple, "txtTime", "", 30).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(-16, 40).At(0, 10);
+        UIBuilder.Label(multiple, "txtMultiple", "x2", 46, align: TextAnchor.MiddleLeft).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-80, 60).At(36, -4);
+        UIBuilder.Label(multiple, "txtTime", "", 30).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(-16, 40).At(0, 6);
         multiple.Hidden();
 
         StatsButton(top).Anchor(1, 1).At(-47, -350).Clear();
