@@ -22,7 +22,7 @@ public sealed class SceneDrawBench : IRatioBenchmark
     public void Run(TextWriter output)
     {
         int frames = Frames;
-        using var host = new RaylibHost(new RaylibHostOptions());
+        using var host = new RaylibHost(BenchWindow.HostOptions());
         host.Open();
         Engine.Reset(new PlatformServices { Random = new Random(5) }, new AssetStore());
         Screen.VSyncCount = 0;
@@ -51,7 +51,7 @@ public sealed class SceneDrawBench : IRatioBenchmark
         var list = layer.DrawList;
 
         double b = Median(bare), f = Median(full), w = Median(whole);
-        output.WriteLine($"   {frames} frames per case, uncapped, {Screen.Width}x{Screen.Height} view");
+        output.WriteLine($"   {frames} frames per case, uncapped, {Screen.Width}x{Screen.Height} view in a {BenchWindow.Width}x{BenchWindow.Height} window");
         output.WriteLine($"   bare window frame:          {b:0.000} ms");
         output.WriteLine($"   factory, game camera:       {f:0.000} ms   ratio {f / b:0.00}x");
         output.WriteLine($"   factory, whole tower:       {w:0.000} ms   ratio {w / b:0.00}x   ({list.InstanceCount} instances, {list.Batches.Count} batches, {layer.LastDrawCalls} draw calls, {list.VertexCount} vertices)");

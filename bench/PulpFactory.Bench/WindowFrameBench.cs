@@ -23,7 +23,7 @@ public sealed class WindowFrameBench : IRatioBenchmark
     {
         double bare;
         Engine.Reset(new PlatformServices());
-        using (var host = new RaylibHost())
+        using (var host = new RaylibHost(BenchWindow.HostOptions()))
         {
             host.Open();
             Screen.VSyncCount = 0;
@@ -33,7 +33,7 @@ public sealed class WindowFrameBench : IRatioBenchmark
         var folder = Path.Combine(Path.GetTempPath(), "pulpfactory-bench", Guid.NewGuid().ToString("N"));
         double game;
         int layers;
-        using (var app = new DesktopApp(new DesktopOptions { DataDir = folder }))
+        using (var app = new DesktopApp(BenchWindow.AppOptions(folder)))
         {
             if (app.Start() != ExitCodes.Ok) throw new InvalidOperationException("The program did not start.");
             for (int i = 0; i < 600 && !app.InMainState; i++) app.Step();
@@ -44,6 +44,7 @@ public sealed class WindowFrameBench : IRatioBenchmark
         }
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
 
+        output.WriteLine($"   {BenchWindow.Width}x{BenchWindow.Height} window");
         output.WriteLine($"   bare window frame: {bare:0.000} ms");
         output.WriteLine($"   game window frame: {game:0.000} ms ({game / bare:0.00}x bare; {layers} render layers)");
     }

@@ -46,9 +46,11 @@ public static class DesktopCommandLine
             Arity = ArgumentArity.ZeroOrOne,
         };
 
+        var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound effect and the music loop as WAV files into DIR, then exit", HelpName = "DIR" };
+
         var root = new RootCommand("Pulp Factory: an idle game about juice factories.")
         {
-            dataDir, windowSize, fullscreen, frames, screenshot, script, ads, preview, exportSave, importSave, restoreBackup,
+            dataDir, windowSize, fullscreen, frames, screenshot, script, ads, preview, exportSave, importSave, restoreBackup, exportSounds,
         };
 #if DEBUG
         // A test helper; release builds do not have it.
@@ -80,6 +82,7 @@ public static class DesktopCommandLine
 #if DEBUG
                 StoreWriter = result.GetValue(storeWriter),
 #endif
+                ExportSounds = result.GetValue(exportSounds),
             });
         });
         return root;

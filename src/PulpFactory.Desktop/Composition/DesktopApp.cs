@@ -39,8 +39,21 @@ public sealed class DesktopApp : IDisposable
 #if DEBUG
         if (options.StoreWriter is { } writerFolder) return StoreWriter.Run(writerFolder);
 #endif
-        using var app = new DesktopApp(options);
-        if (options.ExportSave != null || options.ImportSave != null || options.RestoreBackup != null) return app.RunSaveOperation();
+        if (options.ExportSounds is { } soundFolder) return SoundExport.Run(soundFolder);
+        while (true)
+        {
+            using var app = new DesktopApp(options);
+            if (options.ExportSave != null || options.ImportSave != null || options.RestoreBackup != null) return app.RunSaveOperation();
+            int code = RunSession(app);
+            if (!app.RestartRequested) return code;
+            // The game starts again on the wiped save; a script or a screenshot belonged to the session that ended.
+            options = options with { Script = null, Screenshot = null };
+            Log.Info("Starting again after the progress reset");
+        }
+    }
+
+    static int RunSession(DesktopApp app)
+    {
         try
         {
             int code = app.Start();
@@ -56,6 +69,9 @@ public sealed class DesktopApp : IDisposable
             return ExitCodes.Failed;
         }
     }
+
+    /// <summary>The player reset the progress: this session ends, the save is wiped, a new session starts.</summary>
+    public bool RestartRequested { get; private set; }
 
     public DataFolder Folder => m_folder;
     public RaylibHost? Host => m_host;
@@ -193,6 +209,8 @@ public sealed class DesktopApp : IDisposable
         if (script != null) m_script = new ScriptRunner(script, new WindowScriptDriver(m_host), CreateScriptProbe());
         ListenForSignals();
 
+        SettingsMgr.RestartAfterReset = RequestRestart;
+        GameReset.Track(static () => SettingsMgr.RestartAfterReset = null);
         if (m_options.Preview is { } preview) BootPreview(preview);
         else
         {
@@ -221,6 +239,8 @@ public sealed class DesktopApp : IDisposable
         Engine.NotifyQuit();
         if (m_options.Screenshot is { } shot) m_host?.SaveScreenshot(shot);
         m_store?.Save();
+        // After the game's last save, so nothing it keeps in memory is written back.
+        if (RestartRequested && m_store != null) SettingsMgr.WipeProgress(m_store, DesktopConsentService.AnswerKey);
         int failures = m_script?.Failures ?? 0;
         if (failures > 0) Log.Error($"Script: {failures} step(s) failed");
         Log.Info($"Pulp Factory quit after {m_host?.FramesRun ?? 0} frames");
@@ -233,6 +253,12 @@ public sealed class DesktopApp : IDisposable
     {
         if (m_host is { IsAway: false }) SaveCheckpoint.Instance.Update(Time.UnscaledDeltaTime);
         m_store?.EndAction();
+    }
+
+    void RequestRestart()
+    {
+        RestartRequested = true;
+        m_host?.RequestQuit();
     }
 
     void SaveGame()

@@ -233,12 +233,15 @@ public partial class FloorInfo
     }
 
     /// <summary>The price of the next level.</summary>
-    public double GetUpgradeCost()
+    public double GetUpgradeCost() => GetUpgradeCostAt(m_level);
+
+    /// <summary>The price of the level after <paramref name="level"/>, with today's CEO and prestige.</summary>
+    public double GetUpgradeCostAt(int level)
     {
         int r = RefFloor.FloorID % 10;
         var kind = r >= 1 && r <= 5 ? CEOSkillType.UpgradePrice1 : CEOSkillType.UpgradePrice2;
         float ceo = 1f + CEOMgr.Instance.GetTypeAddition(kind);
-        return Math.Pow(10, RefFloor.FloorID) * 4 * RefFloor.GrindRate * 3 * m_level * ceo * CurPrestigeProfit;
+        return Math.Pow(10, RefFloor.FloorID) * 4 * RefFloor.GrindRate * 3 * level * ceo * CurPrestigeProfit;
     }
 
     public bool IsMax() => m_level > MAX_FLOOR_LEVEL - 1;

@@ -20,7 +20,6 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
     public const int AD_REWARD_MUL = 2;
     public const int DIAMOND_REWARD_MUL = 3;
 
-    static Action<long>? s_openOfflineWindow;
 
     long m_offlineDate;
     string m_offlineBoot = "";
@@ -36,15 +35,7 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
     /// Opens the offline window with the seconds away; the interface sets it. Unset, the absence is
     /// still paid into the stores and no window offers the extra reward.
     /// </summary>
-    public static Action<long>? OpenOfflineWindow
-    {
-        get => s_openOfflineWindow;
-        set
-        {
-            s_openOfflineWindow = value;
-            GameReset.Track(static () => s_openOfflineWindow = null);
-        }
-    }
+    public static Action<long>? OpenOfflineWindow { get; set; }
 
     /// <summary>Unix seconds of the last pause, quit, resume or play checkpoint; 0 = never. Set from outside, it is measured on the wall clock.</summary>
     public long OfflineDate
@@ -59,6 +50,9 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
     }
 
     static long Now => TimeMgr.Instance.GetTimeStamp(true);
+
+    /// <summary>Seconds the player was away at the last return, before the cap (the window tells both).</summary>
+    public long LastAwaySeconds { get; private set; }
 
     public void Init()
     {
@@ -115,11 +109,12 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
             return;
         }
         long off = CountOffTime();
+        LastAwaySeconds = m_offlineDate == 0 ? 0 : Math.Max(0, Now - m_offlineDate);
         Log.Info("OffTime :" + off);
         Stamp();
         m_present = true;
         Send.SendMsg(SendType.OfflineTimeGain, [off]);
-        if (off >= showWindowTime && GetOffTimeReward(off) > 0) s_openOfflineWindow?.Invoke(off);
+        if (off >= showWindowTime && GetOffTimeReward(off) > 0) OpenOfflineWindow?.Invoke(off);
     }
 
     /// <summary>Seconds away, capped; a clock set back gives a negative span, which earns nothing.</summary>

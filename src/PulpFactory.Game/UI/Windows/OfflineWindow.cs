@@ -18,6 +18,10 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
     public Button? btnAD;
     public Button? btnDiamond;
     public Text? txtDiamond;
+    public Text? txtTip;
+
+    public const string AwayText = "Away for {0}";
+    public const string PartCountsText = "Away for {0}. Your factories worked the first {1} of it.";
 
     /// <summary>Shows the offline manager's reward for <paramref name="seconds"/> away; opens only when it is worth anything.</summary>
     public static void OpenWindow(long seconds)
@@ -29,6 +33,10 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
         window.reward = reward;
         if (window.txtCount != null) window.txtCount.Content = ToolMgr.ACNum(reward, false, 3);
         if (window.txtDiamond != null) window.txtDiamond.Content = OfflineMgr.DIAMOND_PRICE.ToString(Util.EnUs);
+        // How long, and whether the whole absence counted: the factories stop working at the cap.
+        long away = Math.Max(OfflineMgr.Instance.LastAwaySeconds, seconds);
+        if (away > seconds) Util.SetTextFormat(window.txtTip, PartCountsText, [Duration(away), Duration(seconds)]);
+        else Util.SetTextFormat(window.txtTip, AwayText, [Duration(away)]);
         WindowMgr.Instance.OpenWindow<OfflineWindow>();
     }
 
@@ -39,6 +47,19 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
         btnAD = Util.GetChildControl<Button>(GameObject, "Root/BG/btnAD");
         btnDiamond = Util.GetChildControl<Button>(GameObject, "Root/BG/btnDiamond");
         txtDiamond = Util.GetChildControl<Text>(GameObject, "Root/BG/btnDiamond/txtCount");
+        txtTip = Util.GetChildControl<Text>(GameObject, "Root/BG/txtTip");
+    }
+
+    /// <summary>A span as its two largest units: 2d 3h, 5h 07m, 12m 05s, 45s.</summary>
+    public static string Duration(long seconds)
+    {
+        seconds = Math.Max(0, seconds);
+        long d = seconds / 86400, h = seconds / 3600 % 24, m = seconds / 60 % 60, s = seconds % 60;
+        var c = Util.EnUs;
+        if (d > 0) return string.Format(c, "{0}d {1}h", d, h);
+        if (h > 0) return string.Format(c, "{0}h {1:00}m", h, m);
+        if (m > 0) return string.Format(c, "{0}m {1:00}s", m, s);
+        return string.Format(c, "{0}s", s);
     }
 
     public override void InitMsg()
