@@ -227,8 +227,8 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             store.Save();
             if (firstWriteFails)
             {
-                bool failed = false;
-                store.WriteFault = () => failed ? null : (failed = true) ? new IOException("disk full") : null;
+                int writes = 0;
+                store.WriteFault = () => writes++ == 0 ? new IOException("disk full") : null;
             }
             store.DeleteAll();
             store.Save();
