@@ -26,7 +26,8 @@ public sealed class FullDiskTests
         var disk = outside.File("disk");
         Directory.CreateDirectory(disk);
 
-        string fill = $"dd if=/dev/zero of={disk}/filler bs=64k 2>/dev/null || true";
+        // Only ever into the small mount: without it there is nothing to fill.
+        string fill = $"mountpoint -q {disk} && {{ dd if=/dev/zero of={disk}/filler bs=64k 2>/dev/null || true; }}";
         string shell = string.Join("\n",
             "set -e",
             $"mount -t tmpfs -o size=4m tmpfs {disk}",
