@@ -24,6 +24,7 @@ public sealed class SceneDrawBench : IRatioBenchmark
         int frames = Frames;
         using var host = new RaylibHost(BenchWindow.HostOptions());
         host.Open();
+        host.FrameRateLimit = -1;
         Engine.Reset(new PlatformServices { Random = new Random(5) }, new AssetStore());
         Screen.VSyncCount = 0;
 

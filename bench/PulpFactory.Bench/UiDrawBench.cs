@@ -23,6 +23,7 @@ public sealed class UiDrawBench : IRatioBenchmark
         Engine.Reset(new PlatformServices());
         using var host = new RaylibHost(BenchWindow.HostOptions());
         host.Open();
+        host.FrameRateLimit = -1;
         Screen.VSyncCount = 0;
         // Two empty layers give the bare frame the host's own per-layer cost, so the difference is the interface's.
         IRenderLayer[] empty = [new EmptyLayer(RenderOrder.WorldPanels), new EmptyLayer(RenderOrder.Interface)];

@@ -26,6 +26,7 @@ public sealed class WindowFrameBench : IRatioBenchmark
         using (var host = new RaylibHost(BenchWindow.HostOptions()))
         {
             host.Open();
+            host.FrameRateLimit = -1;
             Screen.VSyncCount = 0;
             bare = MedianFrameMs(host);
         }
@@ -38,6 +39,7 @@ public sealed class WindowFrameBench : IRatioBenchmark
             if (app.Start() != ExitCodes.Ok) throw new InvalidOperationException("The program did not start.");
             for (int i = 0; i < 600 && !app.InMainState; i++) app.Step();
             Screen.VSyncCount = 0; // the game asks for v-sync when it starts
+            app.Host!.FrameRateLimit = -1;
             game = MedianFrameMs(app.Host!);
             layers = app.Host!.Layers.Count;
             app.Finish();

@@ -22,11 +22,11 @@ public static class DesktopCommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save, the logs and the instance lock", HelpName = "DIR", CustomParser = ParseFolder };
         var windowSize = new Option<(int Width, int Height)?>("--window-size")
         {
-            Description = $"Window size in pixels (default {DesktopOptions.DefaultWindowWidth}x{DesktopOptions.DefaultWindowHeight})",
+            Description = $"Window size in pixels for this run (default: as the window was left, else {DesktopOptions.DefaultWindowWidth}x{DesktopOptions.DefaultWindowHeight})",
             HelpName = "WxH",
             CustomParser = ParseWindowSize,
         };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen (borderless)" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen (borderless) this run; --fullscreen false opens a window" };
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = ParseFrames };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window at exit", HelpName = "FILE" };
         var script = new Option<string?>("--script") { Description = "Run an automation script (see README)", HelpName = "FILE" };
@@ -70,7 +70,8 @@ public static class DesktopCommandLine
                 DataDir = result.GetValue(dataDir),
                 WindowWidth = size?.Width ?? DesktopOptions.DefaultWindowWidth,
                 WindowHeight = size?.Height ?? DesktopOptions.DefaultWindowHeight,
-                Fullscreen = result.GetValue(fullscreen),
+                WindowSizeGiven = size != null,
+                Fullscreen = result.GetResult(fullscreen) is { Implicit: false } ? result.GetValue(fullscreen) : null,
                 Frames = result.GetValue(frames),
                 Screenshot = result.GetValue(screenshot),
                 Script = result.GetValue(script),

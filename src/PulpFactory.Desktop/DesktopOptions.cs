@@ -10,7 +10,10 @@ public sealed record DesktopOptions
     public string? DataDir { get; init; }
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
-    public bool Fullscreen { get; init; }
+    /// <summary>True when --window-size chose the size for this run (else the remembered or default size is used).</summary>
+    public bool WindowSizeGiven { get; init; }
+    /// <summary>--fullscreen for this run; null to reopen the way the window was left.</summary>
+    public bool? Fullscreen { get; init; }
     /// <summary>Quit after this many game frames.</summary>
     public int? Frames { get; init; }
     /// <summary>Picture of the window written at exit.</summary>

@@ -169,15 +169,7 @@ public sealed class DesktopApp : IDisposable
         m_crashHooks.Install();
         var bridge = new DesktopNativeBridge(m_crashHooks);
 
-        var (width, height) = DisplayProbe.FitToScreen(m_options.WindowWidth, m_options.WindowHeight, display.ScreenWidth, display.ScreenHeight);
-        if ((width, height) != (m_options.WindowWidth, m_options.WindowHeight))
-            Log.Warning($"A {m_options.WindowWidth}x{m_options.WindowHeight} window does not fit the {display.ScreenWidth}x{display.ScreenHeight} screen; it opens at {width}x{height}");
-        m_host = new RaylibHost(new RaylibHostOptions
-        {
-            WindowWidth = width,
-            WindowHeight = height,
-            Fullscreen = m_options.Fullscreen,
-        });
+        m_host = new RaylibHost(HostOptions(display));
         try
         {
             m_host.Open();
@@ -204,6 +196,7 @@ public sealed class DesktopApp : IDisposable
         AddRenderLayers(m_host);
 
         m_host.FocusLostWhileVisible += SaveGame;
+        m_host.FullscreenChanged += SaveWindowState;
         m_host.TickEnded += m_audio.Update;
         m_host.TickEnded += EndOfTick;
         if (script != null) m_script = new ScriptRunner(script, new WindowScriptDriver(m_host), CreateScriptProbe());
@@ -238,6 +231,7 @@ public sealed class DesktopApp : IDisposable
         m_finished = true;
         Engine.NotifyQuit();
         if (m_options.Screenshot is { } shot) m_host?.SaveScreenshot(shot);
+        SaveWindowState();
         m_store?.Save();
         // After the game's last save, so nothing it keeps in memory is written back.
         if (RestartRequested && m_store != null) SettingsMgr.WipeProgress(m_store, DesktopConsentService.AnswerKey);
@@ -261,6 +255,43 @@ public sealed class DesktopApp : IDisposable
         m_host?.RequestQuit();
     }
 
+    // The size and full screen of the command line count for this run only; the remembered ones stay.
+    bool WindowOverridden => m_options.WindowSizeGiven || m_options.Fullscreen != null;
+
+    RaylibHostOptions HostOptions(DisplayProbe.Answer display)
+    {
+        var remembered = m_options.WindowSizeGiven ? null : WindowStateFile.Load(m_folder.Path);
+        var options = new RaylibHostOptions
+        {
+            WindowWidth = m_options.WindowWidth,
+            WindowHeight = m_options.WindowHeight,
+            AutoSize = !m_options.WindowSizeGiven && remembered == null,
+            Fullscreen = m_options.Fullscreen ?? remembered?.Fullscreen ?? false,
+        };
+        if (remembered != null)
+        {
+            options.WindowWidth = remembered.Width;
+            options.WindowHeight = remembered.Height;
+            options.WindowX = remembered.X;
+            options.WindowY = remembered.Y;
+        }
+        // A window larger than the screen would cost memory and frame time for pixels nobody sees.
+        var (width, height) = DisplayProbe.FitToScreen(options.WindowWidth, options.WindowHeight, display.ScreenWidth, display.ScreenHeight);
+        if ((width, height) != (options.WindowWidth, options.WindowHeight))
+            Log.Warning($"A {options.WindowWidth}x{options.WindowHeight} window does not fit the {display.ScreenWidth}x{display.ScreenHeight} screen; it opens at {width}x{height}");
+        options.WindowWidth = width;
+        options.WindowHeight = height;
+        return options;
+    }
+
+    void SaveWindowState()
+    {
+        if (m_host is not { IsOpen: true } host || WindowOverridden) return;
+        var b = host.WindowedBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        WindowStateFile.Save(m_folder.Path, new WindowState(b.X, b.Y, b.Width, b.Height, host.IsFullscreen));
+    }
+
     void SaveGame()
     {
         if (Launch.HasInstance) Launch.Instance.SaveData();
@@ -276,7 +307,7 @@ public sealed class DesktopApp : IDisposable
     // Wiring points for the parts other people build; the lead fills these in.
     void AddDesktopServices(PlatformServices services, DesktopNativeBridge bridge)
     {
-        var sdk = DesktopSdkServices.Install(m_host!, m_folder.Path, m_options.Ads, debugAdKey: m_options.Script != null);
+        var sdk = DesktopSdkServices.Install(m_folder.Path, m_options.Ads, debugAdKey: m_options.Script != null);
         m_owned.Add(sdk);
         bridge.ShowRate = sdk.ShowRate;
     }

@@ -50,7 +50,7 @@ public sealed class ScriptRunner
                 ScriptVerb.Click => Click(command),
                 ScriptVerb.ClickAt => ClickAt(new Vector2(command.Numbers[0], command.Numbers[1])),
                 ScriptVerb.Drag => Drag(command),
-                ScriptVerb.Key => PressKey(command.Key),
+                ScriptVerb.Key => PressKey(command.Key, command.Modifiers),
                 ScriptVerb.Screenshot => Screenshot(command),
                 ScriptVerb.ExpectVisible => ExpectVisible(command),
                 ScriptVerb.ExpectText => ExpectText(command),
@@ -121,11 +121,20 @@ public sealed class ScriptRunner
         yield return null;
     }
 
-    IEnumerator PressKey(Key key)
+    // Modifiers go down a frame before the key and come up after it, as fingers do.
+    IEnumerator PressKey(Key key, Key[]? modifiers)
     {
+        if (modifiers != null)
+        {
+            foreach (var m in modifiers) m_driver.SetKey(m, true);
+            yield return null;
+        }
         m_driver.SetKey(key, true);
         yield return null;
         m_driver.SetKey(key, false);
+        yield return null;
+        if (modifiers == null) yield break;
+        foreach (var m in modifiers) m_driver.SetKey(m, false);
         yield return null;
     }
 

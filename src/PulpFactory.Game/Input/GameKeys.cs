@@ -52,7 +52,8 @@ public static class GameKeys
         map.Register(Recenter, "Recenter the view", KeyScope.Play, [new(Key.Home)], _ => WithCamera(c => c.Recenter()));
         map.Register(ZoomIn, "Zoom in", KeyScope.Play, [new(Key.Equal, KeyMods.Shift), new(Key.Equal), new(Key.KpAdd)], _ => WithCamera(c => c.ChangeOrthSize(false)));
         map.Register(ZoomOut, "Zoom out", KeyScope.Play, [new(Key.Minus), new(Key.KpSubtract)], _ => WithCamera(c => c.ChangeOrthSize(true)));
-        map.Register(Pan, "Move the view", KeyScope.Play, s_arrows, chord => WithCamera(c => PanCamera(c, chord.Key)), whileHeld: true);
+        map.Register(Pan, "Move the view", KeyScope.Play, s_arrows, chord => WithCamera(c => PanCamera(c, chord.Key)),
+            whileHeld: true, keysPhrase: "Arrow keys");
         map.Register(Settings, "Settings", KeyScope.Play, [new(Key.O)], _ => OpenOnMain<SettingsWindow>());
         map.Register(Statistics, "Statistics", KeyScope.Play, [new(Key.S)], _ => PressOnMain("Root/Top/btnStats"));
         map.Register(Mute, "Sound on or off", KeyScope.Global, [new(Key.M)], _ => ToggleMute());

@@ -19,6 +19,9 @@ public sealed class KeyBinding(string id, string description, KeyScope scope, Ke
     /// <summary>Shown in the key list (supplied, and not of the preview).</summary>
     public bool Listed => Run != null && Scope != KeyScope.Preview;
 
+    /// <summary>A phrase of the language table the key list shows for the keys instead of their names ("Arrow keys").</summary>
+    public string? KeysPhrase { get; init; }
+
     /// <summary>The chords as the key list shows them, e.g. "F1 / ?".</summary>
     public string KeysLabel => string.Join(" / ", Chords.Select(c => c.Label).Distinct());
 }

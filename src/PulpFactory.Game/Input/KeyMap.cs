@@ -19,7 +19,8 @@ public sealed class KeyMap : Singleton<KeyMap>
     public bool PreviewMode { get; set; }
 
     /// <summary>Adds an action; a chord already bound where both could act is reported and left to the first.</summary>
-    public KeyBinding Register(string id, string description, KeyScope scope, KeyChord[] chords, Action<KeyChord>? run = null, bool whileHeld = false)
+    public KeyBinding Register(string id, string description, KeyScope scope, KeyChord[] chords, Action<KeyChord>? run = null,
+        bool whileHeld = false, string? keysPhrase = null)
     {
         if (Find(id) != null) Log.Error($"Key action {id} is registered twice; the first stays");
         var kept = new List<KeyChord>();
@@ -29,7 +30,7 @@ public sealed class KeyMap : Singleton<KeyMap>
             if (other != null) Log.Error($"Key {chord.Label} is bound to {other.Id} and {id}; {other.Id} keeps it");
             else kept.Add(chord);
         }
-        var binding = new KeyBinding(id, description, scope, [.. kept], whileHeld) { Run = run };
+        var binding = new KeyBinding(id, description, scope, [.. kept], whileHeld) { Run = run, KeysPhrase = keysPhrase };
         if (Find(id) == null) m_bindings.Add(binding);
         return binding;
     }
@@ -96,7 +97,7 @@ public sealed class KeyMap : Singleton<KeyMap>
             if (!WindowMgr.HasInstance) return false;
             var mgr = WindowMgr.Instance;
             foreach (var name in mgr.openList)
-                if (mgr.allList.TryGetValue(name, out var w) && !w.IsDestroyed && w.windowInfo.windowType == WindowType.System) return true;
+                if (mgr.allList.TryGetValue(name, out var w) && WindowMgr.IsServiceScreen(w)) return true;
             return false;
         }
     }

@@ -12,6 +12,9 @@ public sealed class RefLanguage : RefBase
     static readonly CultureInfo s_enUs = CultureInfo.GetCultureInfo("en-US");
     static int s_curLang;
 
+    /// <summary>How the settings name the Chinese texts.</summary>
+    public const string ChineseName = "简体中文";
+
     public string Key = "";
     public string CN = "";
 
@@ -44,6 +47,9 @@ public sealed class RefLanguage : RefBase
         base.LoadByLine(_value, _line);
         Key = GetString("Key");
         CN = GetString("CN");
+        // Only the characters the texts use are rasterised from a CJK font.
+        FontCoverage.Want(CN);
+        FontCoverage.Want(ChineseName);
         CurLang = Engine.Services.SystemInfo.SystemLanguage;
     }
 

@@ -70,17 +70,24 @@ public sealed class WindowMgr : Singleton<WindowMgr>
 
     bool PressTop(Func<BaseWindow, Button?> pick, bool topOnly = false)
     {
-        for (int i = openList.Count - 1; i >= 0; i--)
+        // A service screen is drawn over every other layer, so it is on top whenever it is open.
+        bool Service(string name) => allList.TryGetValue(name, out var w) && IsServiceScreen(w);
+        var order = openList.Where(n => !Service(n)).Concat(openList.Where(Service)).ToList();
+        for (int i = order.Count - 1; i >= 0; i--)
         {
-            var window = GetWindow(openList[i]);
+            var window = GetWindow(order[i]);
             if (window == null || !window.GameObject.ActiveInHierarchy) continue;
             if (pick(window) is { } button) return button.Press();
             // Notices over the main screen are not "the window on top".
             if (topOnly && window.windowInfo.passSceneInput) continue;
-            if (topOnly || window.windowInfo.windowType == WindowType.System) return false;
+            if (topOnly || IsServiceScreen(window)) return false;
         }
         return false;
     }
+
+    /// <summary>A window of the system layer that takes input (the desktop's consent, ad and rating screens).</summary>
+    public static bool IsServiceScreen(BaseWindow window) =>
+        !window.IsDestroyed && window.windowInfo.windowType == WindowType.System && !window.windowInfo.passSceneInput;
 
     /// <summary>Closes every open window of the group (through its own <see cref="BaseWindow.CloseWindow"/>).</summary>
     public void CloseGroupWindow(int group)

@@ -58,12 +58,12 @@ public sealed class RaylibInputSource : IInputSource
             (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F12, KeyboardKey.F12),
             (Key.Home, KeyboardKey.Home), (Key.Equal, KeyboardKey.Equal), (Key.Minus, KeyboardKey.Minus),
             (Key.Slash, KeyboardKey.Slash), (Key.KpAdd, KeyboardKey.KpAdd), (Key.KpSubtract, KeyboardKey.KpSubtract),
-            (Key.F11, KeyboardKey.F11),
             // Left and right modifiers are one key each to the game.
             (Key.Shift, KeyboardKey.LeftShift), (Key.Shift, KeyboardKey.RightShift),
             (Key.Ctrl, KeyboardKey.LeftControl), (Key.Ctrl, KeyboardKey.RightControl),
             (Key.Alt, KeyboardKey.LeftAlt), (Key.Alt, KeyboardKey.RightAlt),
         };
+        for (var k = Key.F3; k <= Key.F11; k++) map.Add((k, KeyboardKey.F3 + (k - Key.F3)));
         for (var k = Key.A; k <= Key.Z; k++) map.Add((k, KeyboardKey.A + (k - Key.A)));
         for (var k = Key.D0; k <= Key.D9; k++) map.Add((k, KeyboardKey.Zero + (k - Key.D0)));
         return [.. map];

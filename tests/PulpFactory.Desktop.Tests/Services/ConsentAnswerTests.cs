@@ -23,7 +23,7 @@ public sealed class ConsentAnswerTests
                 first.Boot();
                 first.Host.Step();
                 Assert.True(first.Consent.IsAsking);
-                Assert.True(first.ConsentLayer.CapturesInput);
+                Assert.True(ServiceBed.ScreenOpen<ConsentWindow>());
                 Assert.False(AdManager.Instance.IsInited); // no ads before the answer
 
                 first.Click(ServiceBed.NoButton);

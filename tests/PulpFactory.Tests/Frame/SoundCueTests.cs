@@ -30,7 +30,9 @@ public sealed class SoundCueTests
         Engine.Services.Audio = m_audio;
         SettingsMgr.Instance.Init();
         _ = SoundMgr.Instance;
-        bed.Host.Step(2);
+        bed.Host.Step();
+        // Made in the background at start-up; made once per process.
+        Assert.True(bed.Host.RunUntil(() => SoundBank.IsReady(SoundBank.Music) && m_audio.Played().Count > 0, 100_000));
         return bed;
     }
 

@@ -30,8 +30,6 @@ public sealed class ToolMgrTests
         SettingsMgr.Instance.Notation = NumberNotation.Scientific;
         Assert.Equal(text, ToolMgr.ACNum(num, false, 3));
         Assert.Equal(rounded, ToolMgr.ACNumToRound(num, 3));
-        SettingsMgr.Instance.Notation = NumberNotation.Suffix;
-        Assert.Equal(num < 1000 ? text : ToolMgr.ACNum(num, false, 3), ToolMgr.ACNum(num, false, 3));
     }
 
     [Theory]

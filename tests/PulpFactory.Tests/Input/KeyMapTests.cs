@@ -127,7 +127,8 @@ public sealed class KeyMapTests
         Assert.Contains(listed, b => b.KeysLabel == "Space");
         for (int i = 0; i < listed.Count; i++)
         {
-            Assert.Equal(listed[i].KeysLabel, rows[i].Find("txtKeys")!.GameObject.GetComponent<Text>()!.Content);
+            var keys = listed[i].KeysPhrase is { } phrase ? RefLanguage.GetValue(phrase) : listed[i].KeysLabel;
+            Assert.Equal(keys, rows[i].Find("txtKeys")!.GameObject.GetComponent<Text>()!.Content);
             Assert.True(RefLanguage.cacheMap.ContainsKey(listed[i].Description), $"'{listed[i].Description}' is not in the language table");
             Assert.Equal(RefLanguage.GetValue(listed[i].Description), rows[i].Find("txtAction")!.GameObject.GetComponent<Text>()!.Content);
         }

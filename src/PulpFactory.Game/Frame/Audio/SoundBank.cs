@@ -38,6 +38,9 @@ public static class SoundBank
     /// <summary>Seconds of the music loop.</summary>
     public static double MusicSeconds => Bars * 4 * Beat;
 
+    // The sounds never change, and every engine reset registers them again: each is made once per process.
+    static readonly Dictionary<string, Lazy<byte[]>> s_wav = All.ToDictionary(n => n, n => new Lazy<byte[]>(() => Render(n).ToWav()));
+
     /// <summary>Registers every sound as a clip; the samples are made on first use.</summary>
     public static void Register(AssetStore assets)
     {
@@ -45,9 +48,12 @@ public static class SoundBank
         {
             var path = LocalAssetMgr.basic_music + name;
             if (assets.LoadAudio(path) is { WavData: not null }) continue;
-            assets.RegisterAudio(new AudioClip(path, null) { WavData = new Lazy<byte[]>(() => Render(name).ToWav()) });
+            assets.RegisterAudio(new AudioClip(path, null) { WavData = s_wav[name] });
         }
     }
+
+    /// <summary>The sound's samples are made (playing it now does not wait).</summary>
+    public static bool IsReady(string name) => !s_wav.TryGetValue(name, out var wav) || wav.IsValueCreated;
 
     /// <summary>Writes every sound as "name.wav" into <paramref name="folder"/>; returns the files written.</summary>
     public static IReadOnlyList<string> Export(string folder)
@@ -57,7 +63,7 @@ public static class SoundBank
         foreach (var name in All)
         {
             var file = Path.Combine(folder, name + ".wav");
-            File.WriteAllBytes(file, Render(name).ToWav());
+            File.WriteAllBytes(file, s_wav[name].Value);
             files.Add(file);
         }
         return files;

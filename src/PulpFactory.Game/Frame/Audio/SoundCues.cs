@@ -82,7 +82,8 @@ public sealed class SoundCues : Component
             m_pending.Clear();
             return;
         }
-        if (!m_musicStarted)
+        // The loop is made off the main thread at start-up; the main screen does not wait for it.
+        if (!m_musicStarted && SoundBank.IsReady(SoundBank.Music))
         {
             m_musicStarted = true;
             SoundMgr.Instance.PlayMusic(SoundBank.Music);

@@ -51,6 +51,7 @@ public sealed class SoundMgr : SingletonComponent<SoundMgr>
         if (clip == null) return;
         m_music = clip;
         Audio.Play(MusicVoice, clip, loop: true, m_musicVolume);
+        Log.Info("Music: " + name);
     }
 
     public bool IsMusicPlaying(string name) => m_music?.Name == name;
@@ -96,6 +97,7 @@ public sealed class SoundMgr : SingletonComponent<SoundMgr>
     // The samples are made off the main thread while the game loads, so the first play does not stall a frame.
     static void WarmUp()
     {
+        // Effects first: they are short and wanted sooner than the music.
         var clips = SoundBank.All.Select(n => Engine.Assets.LoadAudio(LocalAssetMgr.basic_music + n)?.WavData).OfType<Lazy<byte[]>>().ToArray();
         Task.Run(() =>
         {

@@ -42,11 +42,13 @@ public sealed class SynthBuffer
         int first = (int)Math.Round(start * SampleRate);
         int count = (int)Math.Round(length * SampleRate);
         double phase = 0;
-        double glide = f1 / f0;
-        for (int i = 0; i < count; i++)
+        // An exponential glide, one constant factor per sample.
+        double step = count > 0 ? Math.Pow(f1 / f0, 1.0 / count) : 1;
+        double glided = f0;
+        for (int i = 0; i < count; i++, glided *= step)
         {
             double t = i / (double)SampleRate;
-            double f = f0 * Math.Pow(glide, t / length);
+            double f = glided;
             if (vibrato > 0) f *= 1 + 0.004 * Math.Sin(2 * Math.PI * vibrato * t);
             phase += 2 * Math.PI * f / SampleRate;
             double v = 0;

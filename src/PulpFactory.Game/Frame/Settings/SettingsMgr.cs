@@ -44,47 +44,27 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     public bool OpenMusic
     {
         get => m_openMusic;
-        set
-        {
-            m_openMusic = value;
-            LocalSave.SetBool(MUSIC_KEY, value);
-            Changed?.Invoke();
-        }
+        set => Store(ref m_openMusic, value, v => LocalSave.SetBool(MUSIC_KEY, v));
     }
 
     public bool OpenVirate
     {
         get => m_OpenVirate;
-        set
-        {
-            m_OpenVirate = value;
-            LocalSave.SetBool(VIRATE_KEY, value);
-            Changed?.Invoke();
-        }
+        set => Store(ref m_OpenVirate, value, v => LocalSave.SetBool(VIRATE_KEY, v));
     }
 
     /// <summary>0 to 1; values outside are clamped.</summary>
     public float MusicVolume
     {
         get => m_musicVolume;
-        set
-        {
-            m_musicVolume = Volume(value);
-            LocalSave.SetFloat(MUSIC_VOLUME_KEY, m_musicVolume);
-            Changed?.Invoke();
-        }
+        set => Store(ref m_musicVolume, Volume(value), v => LocalSave.SetFloat(MUSIC_VOLUME_KEY, v));
     }
 
     /// <summary>Volume of the short effects, 0 to 1.</summary>
     public float SoundVolume
     {
         get => m_soundVolume;
-        set
-        {
-            m_soundVolume = Volume(value);
-            LocalSave.SetFloat(SOUND_VOLUME_KEY, m_soundVolume);
-            Changed?.Invoke();
-        }
+        set => Store(ref m_soundVolume, Volume(value), v => LocalSave.SetFloat(SOUND_VOLUME_KEY, v));
     }
 
     /// <summary>Silences music and effects without losing the volumes.</summary>
@@ -93,22 +73,15 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
         get => m_mute;
         set
         {
-            m_mute = value;
-            LocalSave.SetBool(MUTE_KEY, value);
             Log.Info(value ? "Sound muted" : "Sound unmuted");
-            Changed?.Invoke();
+            Store(ref m_mute, value, v => LocalSave.SetBool(MUTE_KEY, v));
         }
     }
 
     public NumberNotation Notation
     {
         get => m_notation;
-        set
-        {
-            m_notation = Enum.IsDefined(value) ? value : NumberNotation.Suffix;
-            LocalSave.SetInt(NOTATION_KEY, (int)m_notation);
-            Changed?.Invoke();
-        }
+        set => Store(ref m_notation, Enum.IsDefined(value) ? value : NumberNotation.Suffix, v => LocalSave.SetInt(NOTATION_KEY, (int)v));
     }
 
     public bool ShowFps
@@ -117,10 +90,17 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
         set
         {
             m_showFps = value;
-            LocalSave.SetBool(SHOW_FPS_KEY, value);
             ApplyFps();
-            Changed?.Invoke();
+            Store(ref m_showFps, value, v => LocalSave.SetBool(SHOW_FPS_KEY, v));
         }
+    }
+
+    // A saved setting: the field, then the save, then the announcement.
+    void Store<T>(ref T field, T value, Action<T> save)
+    {
+        field = value;
+        save(value);
+        Changed?.Invoke();
     }
 
     public void ToggleMute() => Mute = !m_mute;

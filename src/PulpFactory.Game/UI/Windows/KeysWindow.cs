@@ -9,6 +9,7 @@ namespace PulpFactory.Game;
 public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
 {
     const float RowHeight = 78f;
+    const float ListTop = 170f;
 
     Transform? m_list;
     Button? m_close;
@@ -26,7 +27,7 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
     {
         var (win, root) = WindowKit.Modal<KeysWindow>(group: 0);
         var bg = WindowKit.Frame(root, "Keys", 960, 1500);
-        UIBuilder.Node(bg, "List").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-100, 1240).At(0, -170);
+        UIBuilder.Node(bg, "List").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-100, 1240).At(0, -ListTop);
         return win;
     }
 
@@ -47,12 +48,15 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
         foreach (var binding in KeyMap.Instance.Listed)
         {
             var (keys, action) = Row(i);
-            keys.Content = binding.KeysLabel;
+            if (binding.KeysPhrase != null) Util.SetText(keys, binding.KeysPhrase);
+            else keys.Content = binding.KeysLabel;
             Util.SetText(action, binding.Description);
             keys.GameObject.Transform.Parent!.GameObject.SetActive(true);
             i++;
         }
-        for (; i < m_rows.Count; i++) m_rows[i].Keys.Transform.Parent!.GameObject.SetActive(false);
+        for (int j = i; j < m_rows.Count; j++) m_rows[j].Keys.Transform.Parent!.GameObject.SetActive(false);
+        // The panel fits the list.
+        if (Transform.Find("Root/BG")?.RectTransform is { } bg) bg.SizeDelta = bg.SizeDelta with { Y = ListTop + 60 + i * RowHeight };
     }
 
     (Text Keys, Text Action) Row(int index)
@@ -63,7 +67,7 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
             var row = UIBuilder.Node(m_list!.GameObject, "Row" + m_rows.Count).Anchors(0, 1, 1, 1).Pivot(0.5f, 1)
                 .Size(0, RowHeight).At(0, -m_rows.Count * RowHeight);
             var keys = WindowKit.Ink(row, "txtKeys", "", 40, TextAnchor.MiddleLeft).Anchors(0, 0, 0.4f, 1).Pivot(0, 0.5f).Size(0, 0).At(0, 0);
-            keys.Get<Text>().Color = theme.Splash;
+            keys.Get<Text>().Color = theme.SplashDeep;
             var action = WindowKit.Ink(row, "txtAction", "", 40, TextAnchor.MiddleLeft).Anchors(0.4f, 0, 1, 1).Pivot(0, 0.5f).Size(0, 0).At(0, 0);
             m_rows.Add((keys.Get<Text>(), action.Get<Text>()));
         }

@@ -26,6 +26,7 @@ public static class FeatureTemplates
         Add<SettingsWindow>(assets, SettingsWindowTemplate.Build);
     }
 
-    static void Add<T>(AssetStore assets, Func<GameObject> build) where T : BaseWindow =>
+    /// <summary>Registers a window's template under "ui/Win_" + its class name.</summary>
+    public static void Add<T>(AssetStore assets, Func<GameObject> build) where T : BaseWindow =>
         assets.RegisterTemplate("ui/Win_" + typeof(T).Name, build);
 }

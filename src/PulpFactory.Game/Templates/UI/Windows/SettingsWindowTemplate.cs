@@ -73,13 +73,13 @@ public static class SettingsWindowTemplate
         confirm.Hidden();
     }
 
-    /// <summary>The gear "btnSettings" that opens the settings, placed in <paramref name="parent"/>'s centre.</summary>
+    /// <summary>The gear "btnSettings" that opens the settings, placed in the gap between the two amounts of <paramref name="parent"/>.</summary>
     public static GameObject AddGear(GameObject parent, AssetStore assets)
     {
         if (assets.LoadSprite(GearIcon) == null) assets.RegisterSprite(PaintGear().ToSprite(GearIcon));
-        var gear = UIBuilder.Button(parent, "btnSettings", HudLook.Round).Size(104, 104).At(0, -8);
-        gear.Get<Image>().CornerRadius = 52;
-        UIBuilder.Icon(gear, "imgIcon", assets.LoadSprite(GearIcon), 80, 80).At(0, 2);
+        var gear = UIBuilder.Button(parent, "btnSettings", HudLook.Round).Size(96, 96).At(66, -8);
+        gear.Get<Image>().CornerRadius = 48;
+        UIBuilder.Icon(gear, "imgIcon", assets.LoadSprite(GearIcon), 76, 76).At(0, 2);
         gear.AddComponent<SettingsButton>();
         return gear;
     }
