@@ -446,7 +446,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 if (!m_sealed) CloseOpenAction();
             }
             FlushLocked();
-            m_connection?.Dispose();
+            try { m_connection?.Dispose(); }
+            catch (SqliteException ex) { SafeLog($"Save store {Path} did not close cleanly: {ex.Message}"); }
             m_connection = null;
         }
     }
