@@ -279,7 +279,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         using var log = new CaptureLogSink();
         using var store = Open();
         Assert.False(store.IsPersistent);
-        Assert.Contains("cannot be opened", store.SaveProblem, StringComparison.Ordinal);
+        Assert.Contains("is a folder where the save file belongs", store.SaveProblem, StringComparison.Ordinal);
         Assert.True(Directory.Exists(DbPath));
     }
 
