@@ -364,19 +364,11 @@ public sealed class DesktopApp : IDisposable
         // A normal end needs no crash hook; detaching first keeps it from running over disposed parts.
         m_crashHooks?.Dispose();
         // Layers and services may hold GPU and audio resources: free them while the window still exists.
-        for (int i = m_owned.Count - 1; i >= 0; i--)
-        {
-            // A file that cannot take its last bytes (a full disk) must not turn a clean quit into a crash.
-            try { m_owned[i].Dispose(); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Closing {m_owned[i].GetType().Name}: {ex.Message}");
-            }
-        }
+        for (int i = m_owned.Count - 1; i >= 0; i--) Quietly(m_owned[i]);
         m_owned.Clear();
-        m_audio?.Dispose();
-        m_host?.Dispose();
-        m_store?.Dispose();
+        Quietly(m_audio);
+        Quietly(m_host);
+        Quietly(m_store);
         if (m_fileLog != null)
         {
             Log.RemoveSink(m_fileLog);
@@ -384,5 +376,16 @@ public sealed class DesktopApp : IDisposable
         }
         if (m_consoleLog != null) Log.RemoveSink(m_consoleLog);
         m_lock?.Dispose();
+    }
+
+    // A file that cannot take its last bytes (a full disk) must not turn a clean quit into a crash.
+    static void Quietly(IDisposable? part)
+    {
+        if (part == null) return;
+        try { part.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            Log.Warning($"Closing {part.GetType().Name}: {ex.Message}");
+        }
     }
 }
