@@ -51,11 +51,27 @@ public sealed class SceneDrawBench : IRatioBenchmark
         bare.AddRange(bare2);
         var list = layer.DrawList;
 
+        // What drawing near to far buys, measured the same interleaved way.
+        var ordered = new List<double>();
+        var unordered = new List<double>();
+        var watch = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            foreach (var (on, into) in (ReadOnlySpan<(bool, List<double>)>)[(false, unordered), (true, ordered)])
+            {
+                layer.DepthOrder = on;
+                watch.Restart();
+                host.Tick();
+                into.Add(watch.Elapsed.TotalMilliseconds);
+            }
+        }
+
         double b = Median(bare), f = Median(full), w = Median(whole);
         output.WriteLine($"   {frames} frames per case, uncapped, {Screen.Width}x{Screen.Height} view in a {BenchWindow.Width}x{BenchWindow.Height} window");
         output.WriteLine($"   bare window frame:          {b:0.000} ms");
         output.WriteLine($"   factory, game camera:       {f:0.000} ms   ratio {f / b:0.00}x");
         output.WriteLine($"   factory, whole tower:       {w:0.000} ms   ratio {w / b:0.00}x   ({list.InstanceCount} instances, {list.Batches.Count} batches, {layer.LastDrawCalls} draw calls, {list.VertexCount} vertices)");
+        output.WriteLine($"   whole tower, depth order on / off: {Median(ordered):0.000} / {Median(unordered):0.000} ms");
         output.WriteLine($"   target ratio <= 5x: {(Math.Max(f, w) / b <= 5 ? "met" : "NOT met")}");
         layer.Dispose();
     }

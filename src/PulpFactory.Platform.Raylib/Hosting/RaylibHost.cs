@@ -71,8 +71,15 @@ public sealed class RaylibHost : GameHost, IDisposable
     /// <summary>True while frames are spaced by the host because v-sync does not pace them.</summary>
     public bool FrameRateLimited => m_pacer.Limiting;
     public bool IsFullscreen => m_open && Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-    /// <summary>The window's place and size when not full screen (screen coordinates), kept up to date while windowed.</summary>
-    public ScreenRect WindowedBounds => m_windowed;
+    /// <summary>The window's place and size when not full screen (screen coordinates), as of now while windowed.</summary>
+    public ScreenRect WindowedBounds
+    {
+        get
+        {
+            if (m_open) TrackWindowedBounds();
+            return m_windowed;
+        }
+    }
     /// <summary>After the window went to or came back from full screen.</summary>
     public event Action? FullscreenChanged;
 
@@ -146,7 +153,7 @@ public sealed class RaylibHost : GameHost, IDisposable
     {
         if (!m_toggleFullscreen) return;
         m_toggleFullscreen = false;
-        if (!IsFullscreen) TrackWindowedBounds();
+        TrackWindowedBounds();
         Raylib_cs.Raylib.ToggleBorderlessWindowed();
         m_pacer.Reset();
         Log.Info(IsFullscreen ? "Full screen" : "Windowed");
@@ -222,7 +229,8 @@ public sealed class RaylibHost : GameHost, IDisposable
             Render(m_pendingShot);
             m_pendingShot = null;
             ApplyFullscreenToggle();
-            TrackWindowedBounds();
+            // The window's place is asked of the window system: not every frame.
+            if (FramesRun % 30 == 0) TrackWindowedBounds();
         }
         TickEnded?.Invoke();
         return !QuitRequested;
@@ -309,10 +317,23 @@ public sealed class RaylibHost : GameHost, IDisposable
         if (!m_pacerClock.IsRunning) m_pacerClock.Start();
         double now = m_pacerClock.Elapsed.TotalSeconds;
         double interval = double.IsNaN(m_lastFrameStart) || m_restartFrameClock ? 0 : now - m_lastFrameStart;
-        double wait = m_pacer.BeforeFrame(now, interval, vsync, Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor()), FrameRateLimit);
+        double wait = FrameRateLimit < 0 ? 0 : m_pacer.BeforeFrame(now, interval, vsync, RefreshRate(), FrameRateLimit);
         if (wait > 0) WaitUntil(now + wait);
         m_lastFrameStart = m_pacerClock.Elapsed.TotalSeconds;
     }
+
+    // Asking which monitor the window is on is a round trip to the window system: once a second is plenty.
+    int RefreshRate()
+    {
+        if (m_refreshAge-- <= 0)
+        {
+            m_refreshAge = 60;
+            m_refreshRate = Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
+        }
+        return m_refreshRate;
+    }
+
+    int m_refreshRate, m_refreshAge;
 
     // Sleep is coarse (a millisecond here, up to 15 on some systems): sleep most of the way, then yield.
     void WaitUntil(double time)
