@@ -109,7 +109,7 @@ public sealed class AutomationScript
     static Key? ParseModifier(string name) => name.ToLowerInvariant() switch
     {
         "shift" => Key.Shift,
-        "ctrl" or "control" => Key.Control,
+        "ctrl" or "control" => Key.Ctrl,
         "alt" => Key.Alt,
         _ => null,
     };

@@ -51,7 +51,7 @@ public sealed class ScriptRunner
                 ScriptVerb.ClickAt => ClickAt(new Vector2(command.Numbers[0], command.Numbers[1])),
                 ScriptVerb.Drag => Drag(command),
                 ScriptVerb.Key => PressKey(command.Key, command.Modifiers),
-                ScriptVerb.Screenshot => Screenshot(command.Text),
+                ScriptVerb.Screenshot => Screenshot(command),
                 ScriptVerb.ExpectVisible => ExpectVisible(command),
                 ScriptVerb.ExpectText => ExpectText(command),
                 ScriptVerb.Log => Say(command.Text),
@@ -138,10 +138,14 @@ public sealed class ScriptRunner
         yield return null;
     }
 
-    IEnumerator Screenshot(string path)
+    IEnumerator Screenshot(ScriptCommand command)
     {
-        m_driver.Screenshot(path);
+        var asked = DateTime.UtcNow.AddSeconds(-1);
+        m_driver.Screenshot(command.Text);
+        // The picture is written while the next frame is drawn.
         yield return null;
+        if (!File.Exists(command.Text) || File.GetLastWriteTimeUtc(command.Text) < asked)
+            Fail(command, "the picture could not be written");
     }
 
     IEnumerator ExpectVisible(ScriptCommand command)

@@ -11,7 +11,7 @@ using Color = Raylib_cs.Color;
 /// every <see cref="IRenderLayer"/> straight into the window: the fixed-size game view (logical pixels)
 /// is mapped onto its letterbox at the window's own resolution, so nothing is scaled up afterwards.
 /// Minimised = away: the game is told it lost focus and is not advanced until the window returns.
-/// F11 and Alt+Enter switch between the window and borderless full screen. Main thread only.
+/// <see cref="ToggleFullscreen"/> switches between the window and borderless full screen. Main thread only.
 /// </summary>
 public sealed class RaylibHost : GameHost, IDisposable
 {
@@ -26,7 +26,6 @@ public sealed class RaylibHost : GameHost, IDisposable
     readonly RaylibInputSource m_deviceInput = new();
     readonly FramePacer m_pacer = new();
     readonly Stopwatch m_pacerClock = new();
-    readonly HashSet<Key> m_prevKeys = [];
     string? m_pendingShot;
     bool m_open;
     bool m_vsync;
@@ -248,11 +247,11 @@ public sealed class RaylibHost : GameHost, IDisposable
     {
         var frame = default(InputFrame);
         InputSource.Read(ref frame);
-        WatchWindowKeys(frame.KeysHeld);
         FrameInput = frame;
         InputCaptured = false;
         foreach (var layer in m_layers)
             if (layer.CapturesInput) { InputCaptured = true; break; }
+        WatchWindowKeys(frame.KeysHeld, InputCaptured);
         if (InputCaptured)
         {
             // What is held now belongs to the overlay until it is let go, even after the overlay closes.
@@ -276,16 +275,16 @@ public sealed class RaylibHost : GameHost, IDisposable
 
     int m_swallowedButtons;
     readonly HashSet<Key> m_swallowedKeys = [];
+    readonly HashSet<Key> m_prevKeys = [];
 
-    // The window's own keys, whoever has the input: F11, or Alt+Enter (whose Enter the game then never sees).
-    void WatchWindowKeys(Key[]? held)
+    // The game's key map switches full screen; while an overlay holds the keys it sees none, so the
+    // window's own keys (F11, Alt+Enter) are taken here then.
+    void WatchWindowKeys(Key[]? held, bool captured)
     {
-        bool Pressed(Key k) => held != null && Array.IndexOf(held, k) >= 0 && !m_prevKeys.Contains(k);
-        if (Pressed(Key.F11)) m_toggleFullscreen = true;
-        if (Pressed(Key.Enter) && held != null && Array.IndexOf(held, Key.Alt) >= 0)
+        if (captured && held != null)
         {
-            m_toggleFullscreen = true;
-            m_swallowedKeys.Add(Key.Enter);
+            bool Pressed(Key k) => Array.IndexOf(held, k) >= 0 && !m_prevKeys.Contains(k);
+            if (Pressed(Key.F11) || (Pressed(Key.Enter) && Array.IndexOf(held, Key.Alt) >= 0)) m_toggleFullscreen = true;
         }
         m_prevKeys.Clear();
         if (held != null) m_prevKeys.UnionWith(held);

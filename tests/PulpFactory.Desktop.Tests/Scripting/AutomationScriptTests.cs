@@ -47,8 +47,8 @@ public sealed class AutomationScriptTests
     [InlineData("key F11", Key.F11, new Key[0])]
     [InlineData("key F3", Key.F3, new Key[0])]
     [InlineData("key Alt+Enter", Key.Enter, new[] { Key.Alt })]
-    [InlineData("key ctrl+shift+s", Key.S, new[] { Key.Control, Key.Shift })]
-    [InlineData("key Control + 1", Key.D1, new[] { Key.Control })]
+    [InlineData("key ctrl+shift+s", Key.S, new[] { Key.Ctrl, Key.Shift })]
+    [InlineData("key Control + 1", Key.D1, new[] { Key.Ctrl })]
     public void Keys_take_function_keys_and_modifier_chords(string line, Key key, Key[] modifiers)
     {
         var command = AutomationScript.Parse(line).Commands.Single();
