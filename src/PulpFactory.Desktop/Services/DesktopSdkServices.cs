@@ -1,4 +1,5 @@
 using Brindle;
+using PulpFactory.Game;
 using PulpFactory.Platform;
 using PulpFactory.Platform.Raylib;
 
@@ -52,11 +53,7 @@ public sealed class DesktopSdkServices : IDisposable
         host.AddLayer(new FpsOverlayLayer(services.m_fonts));
 
         var step = new DesktopServicesStep(() => host.FrameInput, services.AdNetwork, [consentLayer, adLayer, services.m_rate]);
-        if (debugAdKey)
-            step.WhenNoOverlay = static () =>
-            {
-                if (Engine.Input.GetKeyDown(DesktopAdDebug.RewardedKey)) DesktopAdDebug.RequestRewarded();
-            };
+        if (debugAdKey) KeyMap.Instance.Supply(GameKeys.DebugRewardedAd, DesktopAdDebug.RequestRewarded);
         Engine.AddSystem(step);
         Log.Info($"Desktop ad network in {services.AdNetwork.Mode} mode; events logged to {services.EventLog.Path}");
         return services;

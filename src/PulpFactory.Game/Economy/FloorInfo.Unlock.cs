@@ -127,8 +127,9 @@ public partial class FloorInfo
     public bool TrySkipUnlockTime(UnLockType unLockType)
     {
         if (m_unlockTime < 1) return false;
-        // The countdown may have finished on its own while the ad was playing: nothing left to skip.
-        if (State == FloorState.Unlock) return false;
+        // Only a running wait can be skipped: one that ended (on its own, by an earlier skip or while the
+        // ad was playing) is never charged again.
+        if (State != FloorState.WaitCutDown) return false;
         if (unLockType == UnLockType.Diamond)
         {
             if (!CanSkipUnlockTime()) return false;
@@ -152,8 +153,10 @@ public partial class FloorInfo
             return true;
         }
 
-        UnlockTime = Now - (long)(TotalUnlockTime * minuteToSecond);
-        CheckUnlockTimeProgress();
+        // Rounded up: a building time of part of a second (CEO skills) must not leave the wait running.
+        UnlockTime = Now - (long)Math.Ceiling(TotalUnlockTime * minuteToSecond);
+        State = FloorState.CompleteCutDown;
+        Send.SendMsg(SendType.RefreshFloorView, []);
         Send.SendMsg(SendType.FloorUpgrade, [RefFloor.Factory, RefFloor.FloorID]);
         return true;
     }

@@ -21,6 +21,8 @@ public sealed class LanguageMgr : Singleton<LanguageMgr>
         {
             curLang = value;
             LocalSave.SetInt(CUR_LANGUAGE_KEY, value);
+            // The settings let the player choose, so the texts follow the choice, not only the device.
+            RefLanguage.FollowPlayerChoice(value);
             Send.SendMsg(SendType.LangChange, []);
         }
     }

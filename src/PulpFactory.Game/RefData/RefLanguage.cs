@@ -30,6 +30,13 @@ public sealed class RefLanguage : RefBase
         }
     }
 
+    /// <summary>Follows the player's choice of language without announcing it (the language manager does).</summary>
+    public static void FollowPlayerChoice(int language)
+    {
+        if (s_curLang == 0 && language != 0) GameReset.Track(static () => s_curLang = 0);
+        s_curLang = language;
+    }
+
     public override string GetFirstKeyName() => "Key";
 
     public override void LoadByLine(Dictionary<string, string> _value, int _line)
@@ -48,7 +55,7 @@ public sealed class RefLanguage : RefBase
         bool found = cacheMap.TryGetValue(key, out var row);
         if (found)
         {
-            value = s_curLang is 40 or 6 ? row!.CN : row!.Key;
+            value = TextLanguage.ShowsChinese(s_curLang) ? row!.CN : row!.Key;
             value = value.Replace("\\n", "\n");
         }
         if (value.Length == 0)

@@ -116,6 +116,7 @@ public sealed class Truck : Component
     public void Leave()
     {
         truckState = TruckState.Leave;
+        SoundCues.Cue(SoundBank.TruckLeave);
         officeView?.TruckLeave(this);
         var leave = officeView?.GetLeavePos() ?? Transform.Position;
         var waypoint = new Vector3(leave.X, leave.Y, Transform.Position.Z + 3);

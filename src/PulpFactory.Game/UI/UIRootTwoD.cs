@@ -43,11 +43,8 @@ public sealed class UIRootTwoD : Component
 
     protected override void Awake() => FindPanels();
 
-    // Esc on the desktop: the topmost open window's own close button, so its close rules still apply.
-    protected override void Update()
-    {
-        if (Engine.Input.GetKeyDown(Key.Escape)) WindowMgr.Instance.PressTopCloseButton();
-    }
+    // The keys are read here, once a frame, for the whole game (the keymap says what each does).
+    protected override void Update() => KeyMap.Instance.Update(Engine.Input);
 
     void FindPanels()
     {

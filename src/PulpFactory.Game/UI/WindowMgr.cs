@@ -59,19 +59,25 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         window.DoClose(true);
     }
 
-    /// <summary>Presses the visible "btnClose" of the most recently opened window that has one; false when none has.</summary>
-    public bool PressTopCloseButton()
+    /// <summary>
+    /// Presses the Esc button of the most recently opened window that has one; a window of the system
+    /// layer (a service screen) ends the search, so Esc never reaches a window beneath it. False when none was pressed.
+    /// </summary>
+    public bool PressTopCloseButton() => PressTop(static w => w.EscapeButton);
+
+    /// <summary>Presses the Enter button of the top window (or of a service screen on top), if it has one.</summary>
+    public bool PressTopConfirmButton() => PressTop(static w => w.ConfirmButton, topOnly: true);
+
+    bool PressTop(Func<BaseWindow, Button?> pick, bool topOnly = false)
     {
         for (int i = openList.Count - 1; i >= 0; i--)
         {
             var window = GetWindow(openList[i]);
             if (window == null || !window.GameObject.ActiveInHierarchy) continue;
-            foreach (var button in window.GameObject.GetComponentsInChildren<Button>())
-            {
-                if (button.GameObject.Name != "btnClose" || !button.Interactable) continue;
-                button.Press();
-                return true;
-            }
+            if (pick(window) is { } button) return button.Press();
+            // Notices over the main screen are not "the window on top".
+            if (topOnly && window.windowInfo.passSceneInput) continue;
+            if (topOnly || window.windowInfo.windowType == WindowType.System) return false;
         }
         return false;
     }

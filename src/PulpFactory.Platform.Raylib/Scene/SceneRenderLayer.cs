@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace PulpFactory.Platform.Raylib;
 
 /// <summary>
-/// Draws the 3D scene as seen by <see cref="Camera.Main"/>: the sky, then one instanced call per mesh
-/// (opaque first without blending, translucent after without depth writes), then the world texts on top.
+/// Draws the 3D scene as seen by <see cref="Camera.Main"/>: one instanced call per mesh, opaque first
+/// without blending, then the sky behind them (only where no opaque face is: a full-screen fill costs
+/// as much as the scene on a software rasterizer), translucent ones after without depth writes, then the
+/// world texts on top in one pass. The host has cleared colour and depth.
 /// The engine is left-handed (+Z forward) and raylib right-handed: the view matrix mirrors Z here, once,
 /// and since the picture itself is not mirrored, faces that wind clockwise on screen are the front ones.
 /// </summary>
@@ -37,13 +39,11 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
         DrawList.Collect(camera);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ClearScreenBuffers();
-        if (DrawSky)
+        if (camera == null)
         {
-            Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, Screen.Width, Screen.Height, ToRaylib(DrawList.SkyTop), ToRaylib(DrawList.SkyBottom));
-            Rlgl.DrawRenderBatchActive();
+            if (DrawSky) DrawSkyBehind(depthTested: false);
+            return;
         }
-        if (camera == null) return;
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
@@ -81,6 +81,7 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
             if (first.Transparent && !translucent)
             {
                 translucent = true;
+                SkyBetweenPasses(shader);
                 Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
             }
@@ -91,6 +92,7 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
             }
             i = j;
         }
+        if (!translucent) SkyBetweenPasses(shader);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
@@ -109,6 +111,53 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
             m_text!.Draw(DrawList.Texts);
             Rlgl.DrawRenderBatchActive();
         }
+    }
+
+    void SkyBetweenPasses(SceneShader shader)
+    {
+        if (!DrawSky) return;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        DrawSkyBehind(depthTested: true);
+        Rlgl.SetMatrixProjection(m_projection);
+        Rlgl.SetMatrixModelView(m_view);
+        Rlgl.EnableShader(shader.Shader.Id);
+    }
+
+    /// <summary>
+    /// The sky gradient as one quad on the far plane, not blended: with the depth test it only fills the
+    /// pixels no opaque face covered.
+    /// </summary>
+    void DrawSkyBehind(bool depthTested)
+    {
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        if (depthTested) Rlgl.EnableDepthTest();
+        else Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        const float z = 0.99999f;
+        var top = ToRaylib(DrawList.SkyTop);
+        var bottom = ToRaylib(DrawList.SkyBottom);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1, 1, z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(-1, -1, z);
+        Rlgl.Vertex3f(1, -1, z);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1, 1, z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
     }
 
     static unsafe void DrawInstanced(SceneShader shader, Raylib_cs.Mesh mesh, uint instances, int start, int count)

@@ -24,6 +24,12 @@ public sealed class Canvas : Component
     /// <summary>Pixels per reference unit of a world canvas; 0 uses the screen canvases' scale.</summary>
     public float WorldScale { get; set; }
 
+    /// <summary>
+    /// Drawn in the last built frame: active, its scene point in view (world panels) and not left out
+    /// for covering an element marked <see cref="KeepClear"/>.
+    /// </summary>
+    public bool IsShown { get; internal set; }
+
     internal int EnableSerial;
     internal Vector2? ProjectedPoint;
 

@@ -51,7 +51,7 @@ internal sealed class ServiceBed : IDisposable
         Log = new CaptureLogSink();
         Host = new HeadlessHost(new FakeClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc)), store);
         Engine.Assets.RegisterText(SDKBundle.SETTING_RESOURCES_PATH, Settings);
-        if (consentAnswered) Engine.Services.Preferences.SetString(DesktopConsentService.AnswerKey, DesktopConsentService.Accepted);
+        if (consentAnswered) Engine.Services.Preferences.SetString("DESKTOP_CONSENT_ANSWER", DesktopConsentService.Accepted);
 
         EventLog = new AnalyticsJsonLog(Folder.Path, Engine.Services.Clock);
         Network = new DesktopAdNetwork(mode);

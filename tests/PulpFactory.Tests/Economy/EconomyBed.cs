@@ -106,7 +106,7 @@ internal sealed class EconomyBed
     /// </summary>
     public EconomyBed Init(bool tutorialDone = true, params string[] more)
     {
-        if (tutorialDone && !Store.HasKey(TutorialMgr.TUTORIAL_ID_KEY)) Store.SetInt(TutorialMgr.TUTORIAL_ID_KEY, TutorialMgr.FinishedID);
+        if (tutorialDone && !Store.HasKey("TutorialID")) Store.SetInt("TutorialID", TutorialMgr.FinishedID);
         GameSteps.RunInitOnly([.. EconomySteps, .. more]);
         return this;
     }

@@ -23,7 +23,7 @@ public sealed class OfflineMgrTests
 
     long Start => m_bed.Now;
 
-    void LeftSecondsAgo(long seconds) => m_bed.Store.SetString(OfflineMgr.OFFLINE_DATE_KEY, (Start - seconds).ToString(Util.EnUs));
+    void LeftSecondsAgo(long seconds) => m_bed.Store.SetString("OfflineDate", (Start - seconds).ToString(Util.EnUs));
 
     // Boost time left at the last save, which was at the moment the player left.
     void BoostLeft(string type, long seconds, long savedAt)
@@ -64,7 +64,7 @@ public sealed class OfflineMgrTests
         Assert.Equal(0.1 * 300 * Factory(2).FloorsPerSecondIncome, Factory(2).Coin, Factory(2).Coin * 1e-6);
         Assert.Equal([300L], m_windows);
         Assert.Equal(total * 300, Offline.GetOffTimeReward(300));
-        Assert.Equal(Start.ToString(Util.EnUs), m_bed.Saved(OfflineMgr.OFFLINE_DATE_KEY));
+        Assert.Equal(Start.ToString(Util.EnUs), m_bed.Saved("OfflineDate"));
     }
 
     [Fact]
@@ -82,15 +82,22 @@ public sealed class OfflineMgrTests
         Assert.Equal((4000d, 0d), (wallet.Gold, wallet.Diamond));
     }
 
-    [Fact]
-    public void BelowFiveMinutesTheStoresGrowButNoWindowOpens()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(59)]
+    [InlineData(60)]
+    [InlineData(61)]
+    [InlineData(299)]
+    public void BelowFiveMinutesEverySecondAwayIsPaidButNoWindowOpens(long away)
     {
-        LeftSecondsAgo(299);
+        LeftSecondsAgo(away);
         m_bed.SavedLevel(1, 1).Init();
 
         Offline.OnPause(false);
 
-        Assert.Equal(299, Factory(1).Coin);
+        // A tenth of 10 per second: one coin per second away.
+        Assert.Equal(away, Factory(1).Coin);
         Assert.Empty(m_windows);
     }
 
@@ -139,7 +146,7 @@ public sealed class OfflineMgrTests
     public void ABoostStillRunningAtTheReturnCountsOnceNotTwice()
     {
         long leftAt = Start - 300;
-        m_bed.Store.SetString(OfflineMgr.OFFLINE_DATE_KEY, leftAt.ToString(Util.EnUs));
+        m_bed.Store.SetString("OfflineDate", leftAt.ToString(Util.EnUs));
         BoostLeft("Boost_x2", 1000, leftAt);
         m_bed.SavedLevel(1, 1).Init();
         Assert.Equal(2f, BoostMgr.Instance.GetTotalMul());
@@ -152,9 +159,9 @@ public sealed class OfflineMgrTests
     [Fact]
     public void NothingIsMeasuredBeforeStartUpAndUnreadableTextCountsAsAFirstStart()
     {
-        m_bed.Store.SetString(OfflineMgr.OFFLINE_DATE_KEY, "yesterday");
+        m_bed.Store.SetString("OfflineDate", "yesterday");
         Offline.OnPause(true);
-        Assert.Equal("yesterday", m_bed.Saved(OfflineMgr.OFFLINE_DATE_KEY));
+        Assert.Equal("yesterday", m_bed.Saved("OfflineDate"));
         using var log = new CaptureLogSink();
 
         m_bed.SavedLevel(1, 1).Init();

@@ -31,9 +31,30 @@ public sealed class MachineAndTruckTests
         Assert.True(m_bed.Host.RunUntil(() => info.BoxCount < 2, 60 * 60));
         Assert.Equal(1, info.BoxCount);
         Assert.Single(line.boxViews);
-        Assert.Equal("1", m_bed.Economy.Saved(ProcessingMachineInfo.FLOOR_BOX_COUNT + "3"));
+        Assert.Equal("1", m_bed.Economy.Saved("FloorBoxCount3"));
         Assert.True(m_bed.Host.RunUntil(() => truck.boxViews.Count == 1, 60 * 60));
         Assert.Equal(1, info.BoxCount);
+    }
+
+    [Theory]
+    [InlineData(5, 5, 4)]
+    [InlineData(40, 27, 27)]
+    public void ThePileShowsTheSavedBoxesAfterARestartAsFarAsTheStackReaches(int saved, int shown, int afterOneTaken)
+    {
+        m_bed.Economy.Store.SetInt("FloorBoxCount3", saved);
+        m_bed.Start((1, 1), (2, 1), (3, 1));
+        m_bed.RunModel = false;
+        m_bed.Host.Step(2);
+        var line = SceneBed.FloorView<ProcessingMachineView>(3);
+
+        Assert.Equal(shown, line.boxViews.Count);
+        for (int i = 0; i < shown; i++)
+            Assert.Equal(ProcessingMachineView.BoxSlot(i), line.boxViews[i].Transform.LocalPosition, new Vector3Comparer());
+        Assert.Same(line, SceneBed.View.GetProcessingMachineView());
+
+        Assert.NotNull(line.GetBox());
+        Assert.Equal(saved - 1, ((ProcessingMachineInfo)SceneBed.Factory.floorDic[3]).BoxCount);
+        Assert.Equal(afterOneTaken, line.boxViews.Count);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class OrchardTests
     [Fact]
     public void DuringTheFollowWorkerStepTheCameraFollowsWorkerZeroUntilItsFirstThrow()
     {
-        m_bed.Economy.Store.SetInt(TutorialMgr.TUTORIAL_ID_KEY, (int)TutorialType.FollowWorker);
+        m_bed.Economy.Store.SetInt("TutorialID", (int)TutorialType.FollowWorker);
         m_bed.Start((1, 1));
         var orchard = SceneBed.FloorView<OrchardView>(1);
         m_bed.Host.Step(2);

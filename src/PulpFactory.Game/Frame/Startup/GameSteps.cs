@@ -47,6 +47,7 @@ public static class GameSteps
         new(nameof(NoAdsMgr), static () => NoAdsMgr.Instance.Init()),
         new(nameof(MyAdManager), static () => MyAdManager.Instance.Init()),
         new(nameof(ShopMgr), static () => ShopMgr.Instance.Init()),
+        new(nameof(StatsMgr), static () => StatsMgr.Instance.Init()),
         new(nameof(FactoryViewMgr), static () => FactoryViewMgr.Instance.Init()),
         new(nameof(CameraViewMgr), static () => CameraViewMgr.Instance.Init()),
         // Opens the main windows and starts the run; a host without windows starts the run itself.

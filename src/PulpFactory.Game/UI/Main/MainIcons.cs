@@ -25,6 +25,7 @@ public static class MainIcons
     public const string Hand = "hand";
     public const string Bubble = "bubble";
     public const string Star = "star";
+    public const string Recenter = "recenter";
     public const string GuideTip = "tip!03";
     public const string GiftChest = "chest_16";
     public const string TreasureChest = "Upgrade_Treasure";
@@ -64,6 +65,7 @@ public static class MainIcons
         (PathOf(Hand), new(PaintHand)),
         (PathOf(Bubble), new(PaintBubble)),
         (PathOf(Star), new(PaintStar)),
+        (PathOf(Recenter), new(PaintRecenter)),
         (UiPathOf(GuideTip), new(PaintGuideTip)),
         (UiPathOf(GiftChest), new(() => PaintChest(Color.FromHex("#B86B2E"), Color.FromHex("#8A4A1C"), Color.FromHex("#FFD34D")))),
         (UiPathOf(TreasureChest), new(() => PaintChest(Color.FromHex("#7B4FD6"), Color.FromHex("#52309E"), Color.FromHex("#FFE066")))),
@@ -193,6 +195,24 @@ public static class MainIcons
         p.Polygon(SpritePainter.Shift(Grow(turned, 64, 64, 1.08f), 0, 4), Outline.WithAlpha(0.55f));
         p.Polygon(turned, Color.FromHex("#FFFFFF"));
         p.Polygon(SpritePainter.Rotate([new(20, 54), new(70, 54), new(70, 32), new(100, 60), new(20, 60)], 64, 64, degrees), Color.FromHex("#FFF4DE"));
+        return p.ToRgba();
+    }
+
+    /// <summary>A little tower in a sighting ring: bring the factory back into view.</summary>
+    static byte[] PaintRecenter()
+    {
+        var p = new SpritePainter(Size, Size);
+        p.Ring(64, 67, 40, 54, Outline.WithAlpha(0.5f));
+        p.Ring(64, 64, 40, 54, Color.FromHex("#FFFFFF"));
+        foreach (var (x, y, w, h) in new[] { (58f, 0f, 12f, 24f), (58f, 104f, 12f, 24f), (0f, 58f, 24f, 12f), (104f, 58f, 24f, 12f) })
+            p.Fill((px, py) => px >= x && px < x + w && py >= y && py < y + h, Color.FromHex("#FFFFFF"));
+        p.Fill((x, y) => x >= 46 && x < 82 && y >= 36 && y < 92, Color.FromHex("#FFF4DE"));
+        p.Fill((x, y) => x >= 46 && x < 82 && y >= 36 && y < 44, Color.FromHex("#FF5A5F"));
+        for (int row = 0; row < 3; row++)
+        {
+            float y0 = 50 + row * 14;
+            p.Fill((x, y) => ((x >= 52 && x < 60) || (x >= 68 && x < 76)) && y >= y0 && y < y0 + 7, Color.FromHex("#44A8F5"));
+        }
         return p.ToRgba();
     }
 

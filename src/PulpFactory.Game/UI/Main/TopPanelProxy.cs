@@ -11,6 +11,7 @@ public sealed class TopPanelProxy : ItemProxy
 
     public readonly Button? btnSpin;
     public readonly Button? btnNewFloor;
+    public readonly Button? btnRecenter;
     public readonly Button? btnMultiple;
     public readonly Text? txtMultiple;
     public readonly TimePanelProxy? timePanelProxy;
@@ -19,6 +20,7 @@ public sealed class TopPanelProxy : ItemProxy
 
     readonly Action m_onSpin;
     readonly Action m_onNewFloor;
+    readonly Action m_onRecenter;
     readonly Action m_onMultiple;
     readonly BroadcastCallBack m_onRefreshNewFloor;
     readonly BroadcastCallBack m_onShowTopPanel;
@@ -36,6 +38,7 @@ public sealed class TopPanelProxy : ItemProxy
     {
         btnSpin = Find<Button>("btnSpin");
         btnNewFloor = Find<Button>("btnNewFloor");
+        btnRecenter = Find<Button>("btnRecenter");
         btnMultiple = Find<Button>("btnMultiple");
         txtMultiple = Find<Text>("btnMultiple/txtMultiple");
         if (FindGO("LeftPanel/TimeProgress") is { } time) timePanelProxy = new TimePanelProxy(time);
@@ -44,6 +47,7 @@ public sealed class TopPanelProxy : ItemProxy
 
         m_onSpin = OnClickSpin;
         m_onNewFloor = OnClickNewFloor;
+        m_onRecenter = OnClickRecenter;
         m_onMultiple = OnClickMultiple;
         m_onRefreshNewFloor = _ => RefreshNewFloorTip();
         m_onShowTopPanel = _ => SetShow(true);
@@ -62,6 +66,7 @@ public sealed class TopPanelProxy : ItemProxy
         Bind(btnSpin, m_onSpin);
         Bind(btnNewFloor, m_onNewFloor);
         Bind(btnMultiple, m_onMultiple);
+        Bind(btnRecenter, m_onRecenter);
         InitMsg();
     }
 
@@ -73,6 +78,7 @@ public sealed class TopPanelProxy : ItemProxy
         Unbind(btnSpin, m_onSpin);
         Unbind(btnNewFloor, m_onNewFloor);
         Unbind(btnMultiple, m_onMultiple);
+        Unbind(btnRecenter, m_onRecenter);
         ClearMsg();
     }
 
@@ -100,8 +106,12 @@ public sealed class TopPanelProxy : ItemProxy
         Send.UnregisterMsg(SendType.TotalBoostMulChange, m_onTotalBoostMulChange);
     }
 
-    /// <summary>Per-frame step: the countdowns.</summary>
-    public void m_Update(float deltaTime) => timePanelProxy?.m_Update(deltaTime);
+    /// <summary>Per-frame step: the countdowns, and the recenter button while the view is away.</summary>
+    public void m_Update(float deltaTime)
+    {
+        timePanelProxy?.m_Update(deltaTime);
+        Util.SetExpandActive(btnRecenter, CameraViewMgr.HasInstance && CameraViewMgr.Instance.IsAwayFromHome);
+    }
 
     /// <summary>The hint shows while the next floor can be unlocked and its panel is off screen.</summary>
     public void RefreshNewFloorTip()
@@ -120,6 +130,8 @@ public sealed class TopPanelProxy : ItemProxy
     void OnClickSpin() => WindowMgr.Instance.OpenWindow("SpinWindow");
 
     void OnClickNewFloor() => Send.SendMsg(SendType.CameraToLastLockFloor, []);
+
+    void OnClickRecenter() => CameraViewMgr.Instance.Recenter();
 
     void OnClickMultiple() => WindowMgr.Instance.OpenWindow("ShopWindow");
 }

@@ -33,11 +33,13 @@ public sealed class FactoryUI : IFactoryPanel
     public FloorInfo? FloorInfo;
     public RoutineHandle? CoDelayAnim;
     readonly BroadcastCallBack m_onGoldChange;
+    readonly Canvas? m_canvas;
     bool m_listening;
 
     public FactoryUI(GameObject root)
     {
         Root = root;
+        m_canvas = root.GetComponent<Canvas>();
         m_onGoldChange = OnGoldChange;
         InitCtrl();
         btnUnlock?.OnClick.AddListener(OnUnlockClick);
@@ -93,6 +95,8 @@ public sealed class FactoryUI : IFactoryPanel
         FloorInfo = null;
         Root.SetActive(false);
     }
+
+    public bool IsOnScreen => m_canvas != null && Root.ActiveInHierarchy && m_canvas.IsShown;
 
     void OnGoldChange(object[] _) => RefreshAnim();
 
@@ -199,7 +203,7 @@ public sealed class FactoryUI : IFactoryPanel
     {
         if (FactoryInfo == null || FloorInfo == null) return;
         if (FloorInfo.CanUnlock()) FloorInfo.TryUnlock(false, false);
-        else MsgTipWindow.ShowTip("Not much cash", []);
+        else DeniedShake.Play(TimeLock is { ActiveSelf: true } ? btnBuilding : btnUnlock, "Not much cash");
     }
 
     public void OnBuildingUnlockClick() => OnUnlockClick();
@@ -209,7 +213,7 @@ public sealed class FactoryUI : IFactoryPanel
         if (FloorInfo == null) return;
         if (!FloorInfo.CanSkipUnlockTime())
         {
-            MsgTipWindow.ShowTip("Not much diamonds", []);
+            DeniedShake.Play(btnSkip, "Not much diamonds");
             return;
         }
         FloorInfo.TrySkipUnlockTime(UnLockType.Diamond);

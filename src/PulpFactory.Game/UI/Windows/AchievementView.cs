@@ -66,7 +66,12 @@ public sealed class AchievementView : Component
     void OnClickGet()
     {
         var item = data;
-        if (item == null || !item.CanComplete()) return;
+        if (item == null) return;
+        if (!item.CanComplete())
+        {
+            DeniedShake.Play(btnGet, "Not finished yet");
+            return;
+        }
         item.Complete();
         Refresh();
         window?.ShowComplete(item.refAchievement.AchievementType, item.refAchievement.Profit);

@@ -90,7 +90,7 @@ public sealed class CEOView : Component
         var info = ceoInfo;
         if (info == null || info.Lv < 1 || info.IsMax()) return;
         if (info.CanUpgrade()) info.Upgrade(false);
-        else MsgTipWindow.ShowTip(NotEnoughDiamondsTip, []);
+        else DeniedShake.Play(btnCollect, NotEnoughDiamondsTip);
     }
 
     void OnClickAD()

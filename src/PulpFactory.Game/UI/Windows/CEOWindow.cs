@@ -113,11 +113,21 @@ public sealed class CEOWindow : BaseWindowWrapper<CEOWindow>
         hireColor?.SetColor(mgr.CanHire(0));
     }
 
+    public const string HiredTip = "{0} joins your team!";
+
     void OnClickHire()
     {
         var mgr = CEOMgr.Instance;
         if (!mgr.HasCEOLock()) return;
-        if (mgr.CanHire(0)) mgr.RandomHire(false);
-        else MsgTipWindow.ShowTip(NotEnoughDiamondsTip, []);
+        if (!mgr.CanHire(0))
+        {
+            DeniedShake.Play(btnHire, NotEnoughDiamondsTip);
+            return;
+        }
+        var before = mgr.infoList.Where(c => c.Lv > 0).ToHashSet();
+        mgr.RandomHire(false);
+        // Who joined: the one CEO that has a level now and had none before.
+        var hired = mgr.infoList.FirstOrDefault(c => c.Lv > 0 && !before.Contains(c));
+        if (hired != null) MsgTipWindow.ShowTip(HiredTip, [RefLanguage.GetValue(hired.GetName())]);
     }
 }

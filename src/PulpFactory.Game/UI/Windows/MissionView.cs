@@ -86,7 +86,12 @@ public sealed class MissionView : Component
     void OnClickCollect()
     {
         var slot = missionInfo;
-        if (slot == null || tweener != null || (window != null && window.inAnim) || !slot.CanComplete()) return;
+        if (slot == null || tweener != null || (window != null && window.inAnim)) return;
+        if (!slot.CanComplete())
+        {
+            DeniedShake.Play(btnCollect, "Not finished yet");
+            return;
+        }
         Send.SendMsg(SendType.ShowFlyCoin, [CurrencyType.Diamond, HudSpace.ScreenPointOf(btnCollect), slot.Reward]);
         slot.CompleteMission();
     }

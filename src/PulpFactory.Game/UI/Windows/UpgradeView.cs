@@ -89,9 +89,16 @@ public sealed class UpgradeView : Component
     void OnClickUpgrade()
     {
         var info = upgradeInfo;
-        if (info == null || !canUpgrade) return;
+        if (info == null) return;
         // The balance may have dropped since the card was drawn.
-        if (!info.CanUpgrade()) { Refresh(); return; }
+        if (!canUpgrade || !info.CanUpgrade())
+        {
+            Refresh();
+            DeniedShake.Play(btnUpgrade, info.IsMax() ? "Top level reached"
+                : !info.IsUnLock() ? "Locked for now"
+                : info.refUpgrade.UpgradeType == UpgradeType.Epic ? "Not much diamonds" : "Not much cash");
+            return;
+        }
         info.Upgrade(false);
     }
 

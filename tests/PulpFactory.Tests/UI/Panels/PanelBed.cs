@@ -38,6 +38,16 @@ internal sealed class PanelBed
 
     public static FactoryUI Factory => Assert.IsType<FactoryUI>(SceneBed.View.FactoryUI);
 
+    /// <summary>Opens a floor's panel by a tap on the floor itself, as the scene's click handling passes it on.</summary>
+    public FloorUI OpenPanel(int floorID)
+    {
+        var panel = Panel(floorID);
+        SceneBed.View.ClickObj(SceneBed.View.GetFloorViewWithID(floorID)!.ItemGO, default);
+        Host.RunFor(0.3f);
+        Assert.True(panel.IsOpen);
+        return panel;
+    }
+
     /// <summary>A player's tap on the middle of a panel control, through the interface's hit test.</summary>
     public void Tap(Component? target)
     {

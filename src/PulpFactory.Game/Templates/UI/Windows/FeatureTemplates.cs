@@ -21,6 +21,9 @@ public static class FeatureTemplates
         Add<AchievementWindow>(assets, AchievementWindowTemplate.Build);
         Add<GameClearWindow>(assets, SimpleWindowTemplates.GameClear);
         Add<RateWindow>(assets, SimpleWindowTemplates.Rate);
+        Add<StatsWindow>(assets, StatsWindowTemplate.Build);
+        Add<KeysWindow>(assets, KeysWindow.BuildTemplate);
+        Add<SettingsWindow>(assets, SettingsWindowTemplate.Build);
     }
 
     static void Add<T>(AssetStore assets, Func<GameObject> build) where T : BaseWindow =>
