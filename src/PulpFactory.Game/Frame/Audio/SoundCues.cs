@@ -46,7 +46,7 @@ public sealed class SoundCues : Component
             s_active = null;
             Button.AnyClick = null;
         });
-        Button.AnyClick = static _ => Cue(SoundBank.Button);
+        GameHooks.InstallButtonSound();
         Listen(SendType.FactoryCoinCollect, SoundBank.Coin);
         Listen(SendType.FloorUpgrade, SoundBank.LevelUp);
         Listen(SendType.UnlockFloorSuccess, SoundBank.FloorUnlock);

@@ -9,8 +9,6 @@ namespace PulpFactory.Game;
 /// </summary>
 public sealed class SoundMgr : SingletonComponent<SoundMgr>
 {
-    static SoundMgr() => GameObject.RegisterCollection<Dictionary<string, double>>();
-
     const int MusicVoice = 0;
     // Effects rotate over a few voices so a coin does not cut off the click before it.
     const int FirstSoundVoice = 1;

@@ -10,7 +10,6 @@ public sealed class NativeBuildReadyTests
     [Fact]
     public void EveryCollectionFieldOfEveryComponentCanBeCopied()
     {
-        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(SoundMgr).TypeHandle);
         var missing = new List<string>();
         foreach (var assembly in new[] { typeof(Component).Assembly, typeof(Launch).Assembly, typeof(Brindle.SDKBundle).Assembly })
         foreach (var type in assembly.GetTypes().Where(t => typeof(Component).IsAssignableFrom(t)))
