@@ -320,6 +320,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     void OpenFile()
     {
+        if (Directory.Exists(Path))
+        {
+            Log.Error($"Save store {Path} is a folder, not a file; this session keeps progress in memory only");
+            m_saveProblem = $"Progress is not being saved: {Path} is a folder where the save file belongs. Move it away and start again.";
+            return;
+        }
         if (File.Exists(Path) && new FileInfo(Path).Length == 0)
             Log.Warning($"Save store {Path} is empty (0 bytes); a fresh store is started in it");
         var outcome = TryOpen(out var connection, out var problem);
@@ -409,7 +415,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     void SetAside(string problem)
     {
-        var target = SaveFormat.FreeName($"{Path}.corrupt-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}");
+        var target = SaveFormat.FreeName($"{Path}.corrupt-{SystemClock.Wall.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}");
         try
         {
             SaveFormat.MoveWithJournal(Path, target);
@@ -446,7 +452,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 if (!m_sealed) CloseOpenAction();
             }
             FlushLocked();
-            m_connection?.Dispose();
+            try { m_connection?.Dispose(); }
+            catch (SqliteException ex) { SafeLog($"Save store {Path} did not close cleanly: {ex.Message}"); }
             m_connection = null;
         }
     }

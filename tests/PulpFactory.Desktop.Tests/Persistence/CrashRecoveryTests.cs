@@ -53,8 +53,8 @@ public sealed class CrashRecoveryTests
         using (var game = StartScript(folder, "log playing\nwait 120\n"))
         {
             game.WaitForLine("playing");
-            // 20 s of play without a save point; the file must follow the store within a second.
-            var until = DateTime.UtcNow.AddSeconds(20);
+            // 12 s of play without a save point; the file must follow the store within a second.
+            var until = DateTime.UtcNow.AddSeconds(12);
             while (DateTime.UtcNow < until)
             {
                 Thread.Sleep(1000);

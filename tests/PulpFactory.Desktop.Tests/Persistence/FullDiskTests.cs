@@ -4,9 +4,10 @@ using System.Diagnostics;
 namespace PulpFactory.Desktop.Tests;
 
 /// <summary>
-/// The game on a data folder whose disk fills up: a 4 MB memory file system mounted in a private
-/// namespace, so nothing here can ever write to the machine's own disk beyond that size, and the mount
-/// goes away with the test. Skipped where such a mount cannot be made.
+/// The game on a data folder it cannot write progress to: a 4 MB memory file system mounted in a
+/// private namespace (filled up, or with the save bound read-only), so nothing here can ever write to
+/// the machine's own disk beyond that size, and the mounts go away with the test. Skipped where such a
+/// mount cannot be made.
 /// </summary>
 [Collection(ProcessCollection.Name)]
 public sealed class FullDiskTests
@@ -14,9 +15,10 @@ public sealed class FullDiskTests
     const string Notice = "Progress is not being saved";
 
     [SmallDiskTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void On_a_full_disk_the_game_plays_on_and_tells_the_player_that_progress_is_not_saved(bool fullAtStart)
+    [InlineData("disk full while playing")]
+    [InlineData("disk full at start")]
+    [InlineData("read-only save")]
+    public void When_progress_cannot_be_written_the_game_plays_the_save_on_and_tells_the_player(string fault)
     {
         using var outside = new TempFolder();
         SaveFixture.SeedPlayedSave(outside.Path, gold: 5000, store: 0);
@@ -26,15 +28,18 @@ public sealed class FullDiskTests
         var disk = outside.File("disk");
         Directory.CreateDirectory(disk);
 
-        string fill = $"dd if=/dev/zero of={disk}/filler bs=64k 2>/dev/null || true";
+        // Only ever into the small mount: without it there is nothing to fill.
+        string fill = $"mountpoint -q {disk} && {{ dd if=/dev/zero of={disk}/filler bs=64k 2>/dev/null || true; }}";
         string shell = string.Join("\n",
             "set -e",
             $"mount -t tmpfs -o size=4m tmpfs {disk}",
             $"cp {outside.Path}/save.db {disk}/",
-            fullAtStart ? fill : "",
+            fault == "disk full at start" ? fill : "",
+            // A read-only bind of the file itself: even root cannot write it then.
+            fault == "read-only save" ? $"mount --bind -o ro {disk}/save.db {disk}/save.db" : "",
             $"\"{DesktopProcess.DotnetHost}\" exec {Path.Combine(AppContext.BaseDirectory, "PulpFactory.Desktop.dll")} --data-dir {disk} --script {script} > {outside.Path}/stdout.txt 2>&1 &",
             "game=$!",
-            fullAtStart ? "" : $"until grep -q fill-now {outside.Path}/stdout.txt 2>/dev/null; do sleep 0.1; done; {fill}",
+            fault == "disk full while playing" ? $"until grep -q fill-now {outside.Path}/stdout.txt 2>/dev/null; do sleep 0.1; done; {fill}" : "",
             "code=0; wait $game || code=$?",
             "echo \"exit=$code\"");
         var info = new ProcessStartInfo("unshare", ["--user", "--map-root-user", "--mount", "sh", "-c", shell])
@@ -47,9 +52,14 @@ public sealed class FullDiskTests
         var result = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
         var output = File.Exists(outside.File("stdout.txt")) ? File.ReadAllText(outside.File("stdout.txt")) : "";
 
+        // The script's expectations held: the notice and the save's 5.00K Gold were on screen.
         Assert.True(result.Contains("exit=0", StringComparison.Ordinal), $"{result}\n{output}");
-        // The progress of the save is played (5.00K Gold shown) although none of it can be written.
-        Assert.Contains(fullAtStart ? "this session keeps progress in memory only" : "Save store could not write", output, StringComparison.Ordinal);
+        Assert.Contains(fault switch
+        {
+            "disk full while playing" => "Save store could not write",
+            "disk full at start" => "this session keeps progress in memory only",
+            _ => "is read-only",
+        }, output, StringComparison.Ordinal);
         Assert.Contains("Shown to the player: " + Notice, output, StringComparison.Ordinal);
         Assert.True(File.Exists(shot));
     }

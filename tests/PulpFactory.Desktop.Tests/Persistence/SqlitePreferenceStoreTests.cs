@@ -227,8 +227,8 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             store.Save();
             if (firstWriteFails)
             {
-                bool failed = false;
-                store.WriteFault = () => failed ? null : (failed = true) ? new IOException("disk full") : null;
+                int writes = 0;
+                store.WriteFault = () => writes++ == 0 ? new IOException("disk full") : null;
             }
             store.DeleteAll();
             store.Save();
@@ -259,13 +259,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     [Fact]
     public void A_save_of_a_newer_version_is_played_on_memory_left_unchanged_and_reported()
     {
-        using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
-        {
-            c.Open();
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID; INSERT INTO prefs VALUES ('Gold', 3, '77'); PRAGMA user_version = 9;";
-            cmd.ExecuteNonQuery();
-        }
+        RunSql("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID; INSERT INTO prefs VALUES ('Gold', 3, '77'); PRAGMA user_version = 9;");
         var before = File.ReadAllBytes(DbPath);
         using (var log = new CaptureLogSink())
         using (var store = Open())
@@ -285,7 +279,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         using var log = new CaptureLogSink();
         using var store = Open();
         Assert.False(store.IsPersistent);
-        Assert.Contains("cannot be opened", store.SaveProblem, StringComparison.Ordinal);
+        Assert.Contains("is a folder where the save file belongs", store.SaveProblem, StringComparison.Ordinal);
         Assert.True(Directory.Exists(DbPath));
     }
 
@@ -309,28 +303,25 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                 File.WriteAllBytes(DbPath, bytes);
                 break;
             case "foreign database":
-                using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
-                {
-                    c.Open();
-                    using var cmd = c.CreateCommand();
-                    cmd.CommandText = "CREATE TABLE prefs (name TEXT, score INTEGER); INSERT INTO prefs VALUES ('x', 1);";
-                    cmd.ExecuteNonQuery();
-                }
+                RunSql("CREATE TABLE prefs (name TEXT, score INTEGER); INSERT INTO prefs VALUES ('x', 1);");
                 break;
             case "another program's tables":
-                using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
-                {
-                    c.Open();
-                    using var cmd = c.CreateCommand();
-                    cmd.CommandText = "CREATE TABLE moz_places (id INTEGER PRIMARY KEY, url TEXT); INSERT INTO moz_places VALUES (1, 'x');";
-                    cmd.ExecuteNonQuery();
-                }
+                RunSql("CREATE TABLE moz_places (id INTEGER PRIMARY KEY, url TEXT); INSERT INTO moz_places VALUES (1, 'x');");
                 break;
             case "empty file":
                 File.WriteAllBytes(DbPath, []);
                 break;
         }
         return File.ReadAllBytes(DbPath);
+    }
+
+    void RunSql(string sql)
+    {
+        using var c = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
     }
 
     long? ReadIntFromFile(string key)

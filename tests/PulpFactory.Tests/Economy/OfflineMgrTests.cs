@@ -183,4 +183,72 @@ public sealed class OfflineMgrTests
 
         Assert.Equal(120, Factory(1).Coin);
     }
+
+    [Fact]
+    public void ANegativeStampPaysNothingAndIsReported()
+    {
+        m_bed.Store.SetString(OfflineMgr.OFFLINE_DATE_KEY, "-1");
+        using var log = new CaptureLogSink();
+        m_bed.SavedLevel(1, 1).Init();
+
+        Offline.OnPause(false);
+
+        Assert.Contains(log.Warnings, w => w.StartsWith("OfflineDate holds -1", StringComparison.Ordinal));
+        Assert.Equal(0, Factory(1).Coin);
+        Assert.Empty(m_windows);
+    }
+
+    [Fact]
+    public void PlayKeepsTheStampCurrentSoAKilledSessionIsNotPaidAgain()
+    {
+        m_bed.Clock.BootId = "run-1";
+        m_bed.SavedLevel(1, 1).Init();
+        BattleMgr.Instance.StartBattle();
+
+        // Five minutes of play with checkpoints, then the process dies without a pause.
+        for (int i = 0; i < 300; i++)
+        {
+            m_bed.Wait(1);
+            SaveCheckpoint.Instance.Run();
+        }
+        m_bed.Wait(4);
+        Offline.Init();
+
+        Assert.Equal(4, Offline.CountOffTime());
+    }
+
+    [Fact]
+    public void AwayTheStampStaysWhereLeavingPutIt()
+    {
+        m_bed.SavedLevel(1, 1).Init();
+        Offline.OnPause(false);
+        Offline.OnPause(true);
+        long left = Offline.OfflineDate;
+
+        m_bed.Wait(60);
+        Offline.KeepCurrent();
+
+        Assert.Equal(left, Offline.OfflineDate);
+    }
+
+    [Theory]
+    [InlineData("run-1", 10)]   // same run of the machine: the boot clock tells the real 10 s
+    [InlineData("run-2", 300)]  // after a restart of the machine only the wall clock is left
+    public void AClockSetBackAndCorrectedWhileAwayIsPaidTheRealAbsence(string bootAtReturn, long paid)
+    {
+        m_bed.Clock.BootId = "run-1";
+        m_bed.SavedLevel(1, 1).Init();
+        Offline.OnPause(false);
+        m_bed.Clock.UtcNow -= TimeSpan.FromDays(1);   // set back while playing
+        Offline.OnPause(true);                        // quits with the wrong date
+
+        m_bed.Clock.UtcNow += TimeSpan.FromDays(1);   // corrected
+        m_bed.Wait(10);
+        m_bed.Clock.BootId = bootAtReturn;
+        using var log = new CaptureLogSink();
+        Offline.Init();
+
+        Assert.Equal(paid, Offline.CountOffTime());
+        if (paid == 10) Assert.Contains(log.Warnings, w => w.StartsWith("Offline time: the clock was moved by 86400 s", StringComparison.Ordinal));
+    }
 }
