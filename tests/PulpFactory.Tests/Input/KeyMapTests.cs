@@ -97,6 +97,23 @@ public sealed class KeyMapTests
         Assert.False(PlayBed.IsOpen(nameof(UpgradeWindow)));
     }
 
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void Esc_and_Enter_answer_the_question_on_top_and_leave_the_window_beneath(Key key)
+    {
+        var bed = new PlayBed();
+        bed.Press(Key.D3);
+        WindowMgr.Instance.OpenWindow<RateWindow>();
+        bed.Host.RunFor(0.5f);
+
+        bed.Press(key);
+        bed.Host.RunFor(0.5f);
+
+        Assert.False(PlayBed.IsOpen(nameof(RateWindow)));
+        Assert.True(PlayBed.IsOpen(nameof(UpgradeWindow)));
+    }
+
     [Fact]
     public void Full_screen_is_the_hosts_and_is_listed_once_supplied()
     {

@@ -7,6 +7,8 @@ public sealed class GameClearWindow : BaseWindowWrapper<GameClearWindow>
 {
     public Button? btnYes;
 
+    public override Button? ConfirmButton => btnYes;
+
     public override void InitCtrl() => btnYes = Util.GetChildControl<Button>(GameObject, "Root/BG/btnYes");
 
     public override void InitMsg() => btnYes?.OnClick.AddListener(OnClickYes);

@@ -8,6 +8,10 @@ public sealed class RateWindow : BaseWindowWrapper<RateWindow>
     public Button? btnYes;
     public Button? btnNo;
 
+    public override Button? ConfirmButton => btnYes;
+    // Esc means "later", never a window beneath.
+    public override Button? EscapeButton => btnNo;
+
     public override void InitCtrl()
     {
         btnYes = Util.GetChildControl<Button>(GameObject, "Root/BG/btnYes");
