@@ -159,17 +159,17 @@ public sealed class DesktopApp : IDisposable
         }
 
         StartLogs();
-        Log.Info($"Pulp Factory starting; data folder {m_folder.Path}");
+        Log.Info($"Pulp Factory {Launch.Version} starting; data folder {m_folder.Path}");
 
         m_store = SqlitePreferenceStore.Open(m_folder.Path);
         // One game frame is one action: its writes reach the file together or not at all.
         m_store.ActionBoundaries = true;
-        new SaveBackups(m_folder.Path).MakeStartBackups(m_store, DateTime.Now);
+        new SaveBackups(m_folder.Path).MakeStartBackups(m_store, SystemClock.Wall.Now);
         m_crashHooks = new CrashHooks(m_store);
         m_crashHooks.Install();
         var bridge = new DesktopNativeBridge(m_crashHooks);
 
-        m_host = new RaylibHost(HostOptions(display));
+        m_host = new RaylibHost(HostOptions(display.ScreenWidth, display.ScreenHeight));
         try
         {
             m_host.Open();
@@ -197,6 +197,7 @@ public sealed class DesktopApp : IDisposable
 
         m_host.FocusLostWhileVisible += SaveGame;
         m_host.FullscreenChanged += SaveWindowState;
+        KeyMap.Instance.Supply(GameKeys.FullScreen, m_host.ToggleFullscreen);
         m_host.TickEnded += m_audio.Update;
         m_host.TickEnded += EndOfTick;
         if (script != null) m_script = new ScriptRunner(script, new WindowScriptDriver(m_host), CreateScriptProbe());
@@ -241,6 +242,40 @@ public sealed class DesktopApp : IDisposable
         return failures > 0 ? ExitCodes.Failed : ExitCodes.Ok;
     }
 
+    // The size and full screen of the command line count for this run only; the remembered ones stay.
+    bool WindowOverridden => m_options.WindowSizeGiven || m_options.Fullscreen != null;
+
+    RaylibHostOptions HostOptions(int screenWidth, int screenHeight)
+    {
+        var remembered = m_options.WindowSizeGiven ? null : WindowStateFile.Load(m_folder.Path);
+        var (width, height) = DisplayProbe.FitToScreen(m_options.WindowWidth, m_options.WindowHeight, screenWidth, screenHeight);
+        if (m_options.WindowSizeGiven && (width, height) != (m_options.WindowWidth, m_options.WindowHeight))
+            Log.Warning($"A {m_options.WindowWidth}x{m_options.WindowHeight} window does not fit the {screenWidth}x{screenHeight} screen; it opens at {width}x{height}");
+        var options = new RaylibHostOptions
+        {
+            WindowWidth = width,
+            WindowHeight = height,
+            AutoSize = !m_options.WindowSizeGiven && remembered == null,
+            Fullscreen = m_options.Fullscreen ?? remembered?.Fullscreen ?? false,
+        };
+        if (remembered != null)
+        {
+            options.WindowWidth = remembered.Width;
+            options.WindowHeight = remembered.Height;
+            options.WindowX = remembered.X;
+            options.WindowY = remembered.Y;
+        }
+        return options;
+    }
+
+    void SaveWindowState()
+    {
+        if (m_host is not { IsOpen: true } host || WindowOverridden) return;
+        var b = host.WindowedBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        WindowStateFile.Save(m_folder.Path, new WindowState(b.X, b.Y, b.Width, b.Height, host.IsFullscreen));
+    }
+
     // Play checkpoints (not while away: the away stamp must stay where leaving put it), then the frame's
     // writes are closed as one action.
     void EndOfTick()
@@ -255,43 +290,6 @@ public sealed class DesktopApp : IDisposable
         m_host?.RequestQuit();
     }
 
-    // The size and full screen of the command line count for this run only; the remembered ones stay.
-    bool WindowOverridden => m_options.WindowSizeGiven || m_options.Fullscreen != null;
-
-    RaylibHostOptions HostOptions(DisplayProbe.Answer display)
-    {
-        var remembered = m_options.WindowSizeGiven ? null : WindowStateFile.Load(m_folder.Path);
-        var options = new RaylibHostOptions
-        {
-            WindowWidth = m_options.WindowWidth,
-            WindowHeight = m_options.WindowHeight,
-            AutoSize = !m_options.WindowSizeGiven && remembered == null,
-            Fullscreen = m_options.Fullscreen ?? remembered?.Fullscreen ?? false,
-        };
-        if (remembered != null)
-        {
-            options.WindowWidth = remembered.Width;
-            options.WindowHeight = remembered.Height;
-            options.WindowX = remembered.X;
-            options.WindowY = remembered.Y;
-        }
-        // A window larger than the screen would cost memory and frame time for pixels nobody sees.
-        var (width, height) = DisplayProbe.FitToScreen(options.WindowWidth, options.WindowHeight, display.ScreenWidth, display.ScreenHeight);
-        if ((width, height) != (options.WindowWidth, options.WindowHeight))
-            Log.Warning($"A {options.WindowWidth}x{options.WindowHeight} window does not fit the {display.ScreenWidth}x{display.ScreenHeight} screen; it opens at {width}x{height}");
-        options.WindowWidth = width;
-        options.WindowHeight = height;
-        return options;
-    }
-
-    void SaveWindowState()
-    {
-        if (m_host is not { IsOpen: true } host || WindowOverridden) return;
-        var b = host.WindowedBounds;
-        if (b.Width <= 0 || b.Height <= 0) return;
-        WindowStateFile.Save(m_folder.Path, new WindowState(b.X, b.Y, b.Width, b.Height, host.IsFullscreen));
-    }
-
     void SaveGame()
     {
         if (Launch.HasInstance) Launch.Instance.SaveData();
@@ -300,7 +298,7 @@ public sealed class DesktopApp : IDisposable
 
     void ReportStartup()
     {
-        StartupTime = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        StartupTime = SystemClock.Wall.Now - Process.GetCurrentProcess().StartTime;
         Log.Info($"Start-up: first frame of the main state {StartupTime.Value.TotalMilliseconds:0} ms after process start (window {m_host!.WindowOpenMs:0} ms)");
     }
 

@@ -49,12 +49,8 @@ public static partial class DisplayProbe
     }
 
     /// <summary>The asked window size, scaled down (keeping its shape) to fit a known screen.</summary>
-    public static (int Width, int Height) FitToScreen(int width, int height, int screenWidth, int screenHeight)
-    {
-        if (screenWidth <= 0 || screenHeight <= 0 || width <= screenWidth && height <= screenHeight) return (width, height);
-        double scale = Math.Min(screenWidth / (double)width, screenHeight / (double)height);
-        return (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
-    }
+    public static (int Width, int Height) FitToScreen(int width, int height, int screenWidth, int screenHeight) =>
+        PulpFactory.Platform.Raylib.WindowPlacement.FitOn(width, height, screenWidth, screenHeight);
 
     const string X11 = "libX11.so.6";
 

@@ -1,3 +1,5 @@
+using PulpFactory.Platform;
+
 namespace PulpFactory.Desktop;
 
 /// <summary>
@@ -49,7 +51,7 @@ public static class SaveTransfer
         string? kept = null;
         try
         {
-            kept = new SaveBackups(dataFolder).KeepReplaced(save, why, DateTime.Now);
+            kept = new SaveBackups(dataFolder).KeepReplaced(save, why, SystemClock.Wall.Now);
             File.Move(staged, save);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

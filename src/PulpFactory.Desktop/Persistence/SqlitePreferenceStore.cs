@@ -415,7 +415,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     void SetAside(string problem)
     {
-        var target = SaveFormat.FreeName($"{Path}.corrupt-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}");
+        var target = SaveFormat.FreeName($"{Path}.corrupt-{SystemClock.Wall.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}");
         try
         {
             SaveFormat.MoveWithJournal(Path, target);

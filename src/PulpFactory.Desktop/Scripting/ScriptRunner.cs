@@ -140,7 +140,7 @@ public sealed class ScriptRunner
 
     IEnumerator Screenshot(ScriptCommand command)
     {
-        var asked = DateTime.UtcNow.AddSeconds(-1);
+        var asked = SystemClock.Wall.UtcNow.AddSeconds(-1);
         m_driver.Screenshot(command.Text);
         // The picture is written while the next frame is drawn.
         yield return null;

@@ -6,7 +6,8 @@ namespace PulpFactory.Game;
 /// The one place that decides whether the pointer reaches the factory scene. A press belongs to the
 /// interface when the interface took it on its down edge (<see cref="InputState.PressCapturedByUI"/>:
 /// the interface's own ray cast, which also covers the desktop's service windows), else to the scene
-/// unless a window over the main screen is open. The scene, the camera and the keys ask here.
+/// unless a window over the main screen is open. The scene, the camera and the keys ask here; the
+/// decision is taken in the frame of the press, before any Update, whoever asks first.
 /// </summary>
 public static class SceneInput
 {
@@ -19,11 +20,15 @@ public static class SceneInput
     {
         get
         {
+            Watch();
             var input = Engine.Input;
             if (input.GetPointerDown(0) && s_decidedFrame != Time.FrameCount) Decide(input);
             return s_press;
         }
     }
+
+    /// <summary>Decides every press from now on, right after the interface has looked at it (the interface root asks this).</summary>
+    public static void Watch() => Engine.GetSystem<DecideStep>();
 
     /// <summary>The current press started on the scene while nothing covered it.</summary>
     public static bool PressReachesScene => Press == PressTarget.Scene;
@@ -51,6 +56,19 @@ public static class SceneInput
                 return name;
             }
             return null;
+        }
+    }
+
+    sealed class DecideStep : IFrameStep
+    {
+        public FrameStage Stage => FrameStage.Time;
+        // After the interface's own step (-100) has marked what it took, before any Update.
+        public int Order => -50;
+
+        public void Run()
+        {
+            var input = Engine.Input;
+            if (input.GetPointerDown(0) && s_decidedFrame != Time.FrameCount) Decide(input);
         }
     }
 

@@ -51,8 +51,6 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     public bool IsClosest => m_isClosest;
     public bool IsGliding => tweener != null;
     public GameObject? Target => targetTr;
-    /// <summary>The size the camera is at or zooming to.</summary>
-    public float SizeGoal => m_sizeGoal;
     /// <summary>The view is away from where the game started it (a recenter brings it back).</summary>
     public bool IsAwayFromHome => m_camera != null && (Vector3.Distance(targetPos, defaultPos) > 3f || MathF.Abs(m_sizeGoal - m_homeSize) > 0.5f);
 

@@ -7,6 +7,6 @@ public interface IFactoryPanel
     void ClearData();
     void RefreshUI();
     void RefreshUnlock();
-    /// <summary>The panel was drawn in the last frame (in view and not left out under the HUD).</summary>
+    /// <summary>The panel was drawn whole in the last frame (inside the view and not left out under the HUD).</summary>
     bool IsOnScreen { get; }
 }

@@ -41,7 +41,11 @@ public sealed class UIRootTwoD : Component
 
     public static bool HasInstance => s_instance != null && !s_instance.IsDestroyed;
 
-    protected override void Awake() => FindPanels();
+    protected override void Awake()
+    {
+        FindPanels();
+        SceneInput.Watch();
+    }
 
     // The keys are read here, once a frame, for the whole game (the keymap says what each does).
     protected override void Update() => KeyMap.Instance.Update(Engine.Input);

@@ -11,7 +11,7 @@ using Color = Raylib_cs.Color;
 /// every <see cref="IRenderLayer"/> straight into the window: the fixed-size game view (logical pixels)
 /// is mapped onto its letterbox at the window's own resolution, so nothing is scaled up afterwards.
 /// Minimised = away: the game is told it lost focus and is not advanced until the window returns.
-/// F11 and Alt+Enter switch between the window and borderless full screen. Main thread only.
+/// <see cref="ToggleFullscreen"/> switches between the window and borderless full screen. Main thread only.
 /// </summary>
 public sealed class RaylibHost : GameHost, IDisposable
 {
@@ -26,7 +26,6 @@ public sealed class RaylibHost : GameHost, IDisposable
     readonly RaylibInputSource m_deviceInput = new();
     readonly FramePacer m_pacer = new();
     readonly Stopwatch m_pacerClock = new();
-    readonly HashSet<Key> m_prevKeys = [];
     string? m_pendingShot;
     bool m_open;
     bool m_vsync;
@@ -71,8 +70,15 @@ public sealed class RaylibHost : GameHost, IDisposable
     /// <summary>True while frames are spaced by the host because v-sync does not pace them.</summary>
     public bool FrameRateLimited => m_pacer.Limiting;
     public bool IsFullscreen => m_open && Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-    /// <summary>The window's place and size when not full screen (screen coordinates), kept up to date while windowed.</summary>
-    public ScreenRect WindowedBounds => m_windowed;
+    /// <summary>The window's place and size when not full screen (screen coordinates), as of now while windowed.</summary>
+    public ScreenRect WindowedBounds
+    {
+        get
+        {
+            if (m_open) TrackWindowedBounds();
+            return m_windowed;
+        }
+    }
     /// <summary>After the window went to or came back from full screen.</summary>
     public event Action? FullscreenChanged;
 
@@ -146,7 +152,7 @@ public sealed class RaylibHost : GameHost, IDisposable
     {
         if (!m_toggleFullscreen) return;
         m_toggleFullscreen = false;
-        if (!IsFullscreen) TrackWindowedBounds();
+        TrackWindowedBounds();
         Raylib_cs.Raylib.ToggleBorderlessWindowed();
         m_pacer.Reset();
         Log.Info(IsFullscreen ? "Full screen" : "Windowed");
@@ -222,7 +228,8 @@ public sealed class RaylibHost : GameHost, IDisposable
             Render(m_pendingShot);
             m_pendingShot = null;
             ApplyFullscreenToggle();
-            TrackWindowedBounds();
+            // The window's place is asked of the window system: not every frame.
+            if (FramesRun % 30 == 0) TrackWindowedBounds();
         }
         TickEnded?.Invoke();
         return !QuitRequested;
@@ -240,11 +247,11 @@ public sealed class RaylibHost : GameHost, IDisposable
     {
         var frame = default(InputFrame);
         InputSource.Read(ref frame);
-        WatchWindowKeys(frame.KeysHeld);
         FrameInput = frame;
         InputCaptured = false;
         foreach (var layer in m_layers)
             if (layer.CapturesInput) { InputCaptured = true; break; }
+        WatchWindowKeys(frame.KeysHeld, InputCaptured);
         if (InputCaptured)
         {
             // What is held now belongs to the overlay until it is let go, even after the overlay closes.
@@ -268,16 +275,16 @@ public sealed class RaylibHost : GameHost, IDisposable
 
     int m_swallowedButtons;
     readonly HashSet<Key> m_swallowedKeys = [];
+    readonly HashSet<Key> m_prevKeys = [];
 
-    // The window's own keys, whoever has the input: F11, or Alt+Enter (whose Enter the game then never sees).
-    void WatchWindowKeys(Key[]? held)
+    // The game's key map switches full screen; while an overlay holds the keys it sees none, so the
+    // window's own keys (F11, Alt+Enter) are taken here then.
+    void WatchWindowKeys(Key[]? held, bool captured)
     {
-        bool Pressed(Key k) => held != null && Array.IndexOf(held, k) >= 0 && !m_prevKeys.Contains(k);
-        if (Pressed(Key.F11)) m_toggleFullscreen = true;
-        if (Pressed(Key.Enter) && held != null && Array.IndexOf(held, Key.Alt) >= 0)
+        if (captured && held != null)
         {
-            m_toggleFullscreen = true;
-            m_swallowedKeys.Add(Key.Enter);
+            bool Pressed(Key k) => Array.IndexOf(held, k) >= 0 && !m_prevKeys.Contains(k);
+            if (Pressed(Key.F11) || (Pressed(Key.Enter) && Array.IndexOf(held, Key.Alt) >= 0)) m_toggleFullscreen = true;
         }
         m_prevKeys.Clear();
         if (held != null) m_prevKeys.UnionWith(held);
@@ -309,10 +316,23 @@ public sealed class RaylibHost : GameHost, IDisposable
         if (!m_pacerClock.IsRunning) m_pacerClock.Start();
         double now = m_pacerClock.Elapsed.TotalSeconds;
         double interval = double.IsNaN(m_lastFrameStart) || m_restartFrameClock ? 0 : now - m_lastFrameStart;
-        double wait = m_pacer.BeforeFrame(now, interval, vsync, Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor()), FrameRateLimit);
+        double wait = FrameRateLimit < 0 ? 0 : m_pacer.BeforeFrame(now, interval, vsync, RefreshRate(), FrameRateLimit);
         if (wait > 0) WaitUntil(now + wait);
         m_lastFrameStart = m_pacerClock.Elapsed.TotalSeconds;
     }
+
+    // Asking which monitor the window is on is a round trip to the window system: once a second is plenty.
+    int RefreshRate()
+    {
+        if (m_refreshAge-- <= 0)
+        {
+            m_refreshAge = 60;
+            m_refreshRate = Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
+        }
+        return m_refreshRate;
+    }
+
+    int m_refreshRate, m_refreshAge;
 
     // Sleep is coarse (a millisecond here, up to 15 on some systems): sleep most of the way, then yield.
     void WaitUntil(double time)

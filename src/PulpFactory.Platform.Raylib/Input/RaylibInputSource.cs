@@ -63,7 +63,7 @@ public sealed class RaylibInputSource : IInputSource
             (Key.Ctrl, KeyboardKey.LeftControl), (Key.Ctrl, KeyboardKey.RightControl),
             (Key.Alt, KeyboardKey.LeftAlt), (Key.Alt, KeyboardKey.RightAlt),
         };
-        for (var k = Key.F3; k <= Key.F11; k++) map.Add((k, KeyboardKey.F3 + (k - Key.F3)));
+        for (var k = Key.F3; k <= Key.F10; k++) map.Add((k, KeyboardKey.F3 + (k - Key.F3)));
         for (var k = Key.A; k <= Key.Z; k++) map.Add((k, KeyboardKey.A + (k - Key.A)));
         for (var k = Key.D0; k <= Key.D9; k++) map.Add((k, KeyboardKey.Zero + (k - Key.D0)));
         return [.. map];

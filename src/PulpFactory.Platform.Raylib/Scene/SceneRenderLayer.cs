@@ -20,6 +20,7 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
     InstanceBuffer? m_instances;
     WorldTextRenderer? m_text;
     Matrix4x4 m_projection, m_view;
+    readonly List<SceneDraw> m_draws = [];
     bool m_failed;
 
     public int Order => RenderOrder.Scene;
@@ -28,6 +29,8 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
     public SceneDrawList DrawList { get; } = new();
 
     public bool DrawSky { get; set; } = true;
+    /// <summary>Opaque draws and their instances near to far, translucent ones far to near (on by default).</summary>
+    public bool DepthOrder { get; set; } = true;
     public int LastDrawCalls { get; private set; }
 
     public void Draw()
@@ -58,7 +61,8 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
 
         var shader = m_shader!;
         shader.SetLighting(DrawList.LightDirection, DrawList.LightColor, DrawList.AmbientSky, DrawList.AmbientGround);
-        m_instances!.Upload(DrawList);
+        CollectDraws();
+        m_instances!.Upload(DrawList, m_draws, DepthOrder);
         // Opaque faces need no blending; on a software rasterizer that read-back is a large part of the fill cost.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -66,31 +70,20 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
         Rlgl.SetUniformMatrix(shader.Mvp, m_projection * m_view);
         int calls = 0;
         bool translucent = false;
-        var batches = DrawList.Batches;
-        for (int i = 0; i < batches.Count;)
+        foreach (var d in m_draws)
         {
-            // Consecutive batches of one mesh (same pass) are one draw: colours travel per instance.
-            var first = batches[i];
-            int count = first.Count;
-            int j = i + 1;
-            while (j < batches.Count && batches[j].Mesh == first.Mesh && batches[j].Transparent == first.Transparent && batches[j].Start == first.Start + count)
-            {
-                count += batches[j].Count;
-                j++;
-            }
-            if (first.Transparent && !translucent)
+            if (d.Transparent && !translucent)
             {
                 translucent = true;
                 SkyBetweenPasses(shader);
                 Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
             }
-            foreach (var chunk in m_meshes!.Get(first.Mesh))
+            foreach (var chunk in m_meshes!.Get(d.Mesh))
             {
-                DrawInstanced(shader, chunk, m_instances.Id, first.Start, count);
+                DrawInstanced(shader, chunk, m_instances.Id, d.Start, d.Count);
                 calls++;
             }
-            i = j;
         }
         if (!translucent) SkyBetweenPasses(shader);
         Rlgl.DisableVertexArray();
@@ -112,6 +105,39 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
             Rlgl.DrawRenderBatchActive();
         }
     }
+
+    void CollectDraws()
+    {
+        m_draws.Clear();
+        var batches = DrawList.Batches;
+        var matrices = DrawList.Matrices;
+        var toCamera = DrawList.WorldToCamera;
+        for (int i = 0; i < batches.Count;)
+        {
+            var first = batches[i];
+            int count = first.Count;
+            int j = i + 1;
+            while (j < batches.Count && batches[j].Mesh == first.Mesh && batches[j].Transparent == first.Transparent && batches[j].Start == first.Start + count)
+            {
+                count += batches[j].Count;
+                j++;
+            }
+            float depth = 0;
+            if (DepthOrder)
+            {
+                for (int k = first.Start; k < first.Start + count; k++) depth += Vector3.Transform(matrices[k].Translation, toCamera).Z;
+                depth /= count;
+            }
+            m_draws.Add(new SceneDraw(first.Mesh, first.Start, count, first.Transparent, depth));
+            i = j;
+        }
+        // Opaque before translucent stays; within each pass, by the draws' mean distance.
+        if (DepthOrder && m_draws.Count > 1) m_draws.Sort(s_drawOrder);
+    }
+
+    static readonly Comparison<SceneDraw> s_drawOrder = static (a, b) =>
+        a.Transparent != b.Transparent ? (a.Transparent ? 1 : -1)
+        : a.Transparent ? b.Depth.CompareTo(a.Depth) : a.Depth.CompareTo(b.Depth);
 
     void SkyBetweenPasses(SceneShader shader)
     {

@@ -35,6 +35,7 @@ public static class Engine
         Time.Reset();
         // A hook into the old scene must not outlive it.
         Canvas.ScenePointToScreen = null;
+        Button.AnyClick = null;
     }
 
     /// <summary>The one instance of a frame system, created and registered on first use.</summary>

@@ -26,8 +26,9 @@ public enum Key
     Slash,
     KpAdd,
     KpSubtract,
-    F3, F4, F5, F6, F7, F8, F9, F10, F11,
-    /// <summary>Either of the two keys; chords such as Alt+Enter are read from these.</summary>
+    F3, F4, F5, F6, F7, F8, F9, F10,
+    F11,
+    /// <summary>Either Shift key; likewise Ctrl and Alt.</summary>
     Shift,
     Ctrl,
     Alt,

@@ -45,10 +45,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 if (m_lost > 0)
                 {
-                    m_writer!.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{ConsoleLogSink.Tag(LogLevel.Warning)}] {m_lost} log line(s) were lost while the log could not be written");
+                    m_writer!.WriteLine($"{SystemClock.Wall.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{ConsoleLogSink.Tag(LogLevel.Warning)}] {m_lost} log line(s) were lost while the log could not be written");
                     m_lost = 0;
                 }
-                m_writer!.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{ConsoleLogSink.Tag(level)}] {message}");
+                m_writer!.WriteLine($"{SystemClock.Wall.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{ConsoleLogSink.Tag(level)}] {message}");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
@@ -63,7 +63,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     bool TryReopen()
     {
-        if (DateTime.UtcNow < m_retryAt) return false;
+        if (SystemClock.Wall.UtcNow < m_retryAt) return false;
         try
         {
             m_writer = OpenWriter(Path);
@@ -71,7 +71,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            m_retryAt = DateTime.UtcNow + RetryPause;
+            m_retryAt = SystemClock.Wall.UtcNow + RetryPause;
             return false;
         }
     }
@@ -81,7 +81,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         var writer = m_writer;
         m_writer = null;
-        m_retryAt = DateTime.UtcNow + RetryPause;
+        m_retryAt = SystemClock.Wall.UtcNow + RetryPause;
         try { writer?.Dispose(); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }

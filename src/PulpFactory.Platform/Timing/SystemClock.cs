@@ -2,6 +2,7 @@ using System.Globalization;
 
 namespace PulpFactory.Platform;
 
+/// <summary>The machine's wall clock: the one place that reads it (a build rule bans it elsewhere).</summary>
 public sealed class SystemClock : IClock
 {
     const string UptimeFile = "/proc/uptime";
@@ -9,8 +10,13 @@ public sealed class SystemClock : IClock
 
     static readonly Lazy<string?> s_bootId = new(ReadBootId);
 
+    /// <summary>For what must stamp real time even under a fake game clock: log lines, file names, the start-up report.</summary>
+    public static readonly SystemClock Wall = new();
+
+#pragma warning disable RS0030 // this is the clock service
     public DateTime UtcNow => DateTime.UtcNow;
     public DateTime Now => DateTime.Now;
+#pragma warning restore RS0030
 
     // Linux counts the machine's sleep in /proc/uptime; the tick count elsewhere may not.
     public TimeSpan SinceBoot =>

@@ -119,11 +119,28 @@ public sealed class UISystem : IFrameStep
             m_walkOwner = layer == 0 ? m_panels.Count : -1;
             Walk(rt, root, true, 1f, true, -1, layer);
             canvas.IsShown = true;
-            if (layer == 0) m_panels.Add(new PanelRange(canvas, start, m_count, hitStart, m_hits.Count));
+            if (layer == 0)
+            {
+                m_panels.Add(new PanelRange(canvas, start, m_count, hitStart, m_hits.Count));
+                canvas.ShownBounds = BoundsOf(start, m_count);
+            }
         }
         m_walkOwner = -1;
         if (!screenStarted) m_screenStart = m_count;
         if (m_keepClear.Count > 0) DropCoveringPanels();
+    }
+
+    UIRect BoundsOf(int start, int end)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = start; i < end; i++)
+        {
+            var r = Clipped(m_items[i]);
+            if (r.IsEmpty) continue;
+            x0 = MathF.Min(x0, r.X); y0 = MathF.Min(y0, r.Y);
+            x1 = MathF.Max(x1, r.XMax); y1 = MathF.Max(y1, r.YMax);
+        }
+        return x1 < x0 ? default : UIRect.FromMinMax(x0, y0, x1, y1);
     }
 
     /// <summary>

@@ -37,9 +37,10 @@ public sealed class Picture
     }
 
     /// <summary>
-    /// How hard the edges in a rectangle are: the 99th percentile of the brightness step between neighbouring
-    /// pixels, as a share of the rectangle's brightness range. A picture drawn at this size reaches well over
-    /// half; one drawn at half the size and scaled up stays near a third (each edge is spread over two pixels).
+    /// How hard the edges in a rectangle are: of the brightness steps between neighbouring pixels that are
+    /// edges at all (over a tenth of the rectangle's brightness range), the 90th percentile, as a share of
+    /// that range. Text drawn at this size reaches about two thirds; drawn at half the size and scaled up
+    /// it stays under a third (each edge is spread over two pixels).
     /// </summary>
     public double EdgeHardness(int x, int y, int width, int height)
     {
@@ -53,8 +54,9 @@ public sealed class Picture
                 max = Math.Max(max, l);
                 if (col + 1 < x + width) steps.Add(Math.Abs(Brightness(At(col + 1, row)) - l));
             }
-        steps.Sort();
-        return max > min ? steps[(int)(steps.Count * 0.99)] / (max - min) : 0;
+        double range = max - min;
+        var edges = steps.Where(s => s > 0.1 * range).Order().ToList();
+        return edges.Count == 0 ? 0 : edges[(int)(edges.Count * 0.9)] / range;
     }
 
     static double Brightness(Raylib_cs.Color c) => 0.299 * c.R + 0.587 * c.G + 0.114 * c.B;

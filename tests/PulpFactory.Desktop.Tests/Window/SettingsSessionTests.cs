@@ -46,7 +46,7 @@ public sealed class SettingsSessionTests
         if (!cjk) Assert.Contains("No font with Chinese characters was found; texts are shown in English", first, StringComparison.Ordinal);
         Assert.Contains("Progress reset by the player", first, StringComparison.Ordinal);
         Assert.Contains("Progress wiped; 3 settings kept", first, StringComparison.Ordinal);
-        Assert.Contains("Pulp Factory starting", second, StringComparison.Ordinal);
+        Assert.Contains(" starting; data folder ", second, StringComparison.Ordinal);
 
         using var store = SqlitePreferenceStore.Open(folder.Path);
         Assert.NotEqual("5000", store.GetString("Gold", "none"));

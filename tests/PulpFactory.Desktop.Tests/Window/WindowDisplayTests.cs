@@ -41,9 +41,10 @@ public sealed class WindowDisplayTests
         Assert.DoesNotContain("[ERROR] Script", Log(folder), StringComparison.Ordinal);
         // The tip's text, game-view x 180–360, y 380–412, at twice the size.
         double hardness = picture.EdgeHardness(360, 760, 360, 64);
-        Assert.True(hardness > 0.5, $"the text is soft: edge hardness {hardness:0.00} (scaled up from half size gives about 0.3)");
+        Assert.True(hardness > 0.5, $"the text is soft: edge hardness {hardness:0.00} (scaled up from half size gives under 0.3)");
     }
 
+    // F11 while the consent dialog holds the keys (the host takes it), Alt+Enter through the game's key map.
     [DisplayFact]
     public void F11_and_Alt_Enter_switch_to_full_screen_on_the_monitor_and_back()
     {
@@ -56,6 +57,8 @@ public sealed class WindowDisplayTests
             key F11
             frames 5
             screenshot {full}
+            clickat {ConsentAccept}
+            wait 0.5
             key Alt+Enter
             frames 5
             screenshot {back}

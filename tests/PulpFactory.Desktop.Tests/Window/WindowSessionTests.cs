@@ -81,9 +81,8 @@ public sealed class WindowSessionTests
         var tip = folder.File("tip.png");
         var script = folder.File("tip.txt");
         File.WriteAllText(script, $"""
-            frames 2
-            screenshot {loading}
             expect-visible UIRootTwoD/NormalPanel/Win_LoadingWindow
+            screenshot {loading}
             wait 1
             clickat {ConsentAccept}
             wait 0.5

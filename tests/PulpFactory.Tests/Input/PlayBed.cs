@@ -16,7 +16,7 @@ internal sealed class PlayBed
     public PlayBed(bool stayingWindowPassesInput = false)
     {
         var store = new MemoryPreferenceStore();
-        store.SetInt(TutorialMgr.TUTORIAL_ID_KEY, TutorialMgr.FinishedID);
+        store.SetInt("TutorialID", TutorialMgr.FinishedID);
         // An earning first floor: the main screen shows its buttons from the first income on.
         store.SetInt("FLOOR_LEVEL_1_1", 3);
         Host = new HeadlessHost(new FakeClock(new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc)), store) { FrameTime = 1f / 30f };

@@ -71,15 +71,24 @@ internal sealed class PlayBed
         return Vector3.Distance(p, clamped) < 0.01f;
     }
 
-    /// <summary>Rectangles of everything on the main screen marked to stay uncovered, as drawn this frame.</summary>
+    /// <summary>
+    /// Rectangles of the main screen's buttons (the tips and the bars included) and of whatever else it
+    /// marks to stay uncovered, as laid out this frame; the reward bubble that floats over the scene is no part.
+    /// </summary>
     public static List<(string Name, UIRect Rect)> HudKeepClear()
     {
         UISystem.Current.Rebuild();
         var list = new List<(string, UIRect)>();
+        var bubble = MainWindow.Instance?.Transform.Find("Root/FlyReward");
         foreach (var window in new Component?[] { MainWindow.Instance, TopDataWindow.Instance })
-            if (window != null)
-                foreach (var keep in window.GameObject.GetComponentsInChildren<KeepClear>())
-                    if (keep.GameObject.ActiveInHierarchy && keep.Transform is RectTransform rt) list.Add((keep.GameObject.Name, rt.GetScreenRect()));
+        {
+            if (window == null) continue;
+            var pieces = window.GameObject.GetComponentsInChildren<Button>().Select(b => (Component)b)
+                .Concat(window.GameObject.GetComponentsInChildren<KeepClear>());
+            foreach (var piece in pieces)
+                if (piece.GameObject.ActiveInHierarchy && piece.Transform is RectTransform rt && (bubble == null || !rt.IsChildOf(bubble)))
+                    list.Add((piece.GameObject.Name, rt.GetScreenRect()));
+        }
         return list;
     }
 

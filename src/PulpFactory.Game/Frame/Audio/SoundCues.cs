@@ -21,7 +21,10 @@ public sealed class SoundCues : Component
 
     readonly List<string> m_pending = [];
     readonly Dictionary<string, double> m_lastPlayed = new(StringComparer.Ordinal);
-    readonly List<(SendType type, BroadcastCallBack callback)> m_listeners = [];
+    // Entries are classes: a native build cannot copy a list of value types by reflection.
+    sealed record Listener(SendType Type, BroadcastCallBack Callback);
+
+    readonly List<Listener> m_listeners = [];
     bool m_musicStarted;
     bool m_wasSpinning;
     int m_lastSegment = -1;
@@ -43,7 +46,7 @@ public sealed class SoundCues : Component
             s_active = null;
             Button.AnyClick = null;
         });
-        Button.AnyClick = static _ => Cue(SoundBank.Button);
+        GameHooks.InstallButtonSound();
         Listen(SendType.FactoryCoinCollect, SoundBank.Coin);
         Listen(SendType.FloorUpgrade, SoundBank.LevelUp);
         Listen(SendType.UnlockFloorSuccess, SoundBank.FloorUnlock);
@@ -53,7 +56,7 @@ public sealed class SoundCues : Component
 
     protected override void OnDisable()
     {
-        foreach (var (type, callback) in m_listeners) Send.UnregisterMsg(type, callback);
+        foreach (var listener in m_listeners) Send.UnregisterMsg(listener.Type, listener.Callback);
         m_listeners.Clear();
         if (s_active == this) s_active = null;
         Button.AnyClick = null;
@@ -63,7 +66,7 @@ public sealed class SoundCues : Component
     {
         BroadcastCallBack callback = _ => Add(sound);
         Send.RegisterMsg(type, callback);
-        m_listeners.Add((type, callback));
+        m_listeners.Add(new Listener(type, callback));
     }
 
     void Add(string name)

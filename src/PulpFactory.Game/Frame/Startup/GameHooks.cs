@@ -38,6 +38,9 @@ public static class GameHooks
     public static void InstallIncome() =>
         TimeMgr.PerSecondIncome = static () => FactoryMgr.HasInstance ? FactoryMgr.Instance.FactorysPerSecondIncome : 0;
 
+    /// <summary>Every button's click sound, while the sound cues are enabled.</summary>
+    public static void InstallButtonSound() => Button.AnyClick = static _ => SoundCues.Cue(SoundBank.Button);
+
     /// <summary>Clears every hook; runs at every engine reset.</summary>
     public static void Clear()
     {
@@ -48,6 +51,7 @@ public static class GameHooks
         ScenePanels.CreateFactoryPanel = null;
         FloorInfo.LookToBuild = null;
         Canvas.ScenePointToScreen = null;
+        Button.AnyClick = null;
         TopPanelProxy.CameraIsClosest = null;
         TimeMgr.PerSecondIncome = null!;
         AdTips.s_show = null;
@@ -70,6 +74,7 @@ public static class GameHooks
         Add(nameof(ScenePanels.CreateFactoryPanel), ScenePanels.CreateFactoryPanel);
         Add(nameof(FloorInfo.LookToBuild), FloorInfo.LookToBuild);
         Add(nameof(Canvas.ScenePointToScreen), Canvas.ScenePointToScreen);
+        Add(nameof(Button.AnyClick), Button.AnyClick);
         Add(nameof(TopPanelProxy.CameraIsClosest), TopPanelProxy.CameraIsClosest);
         if (TimeMgr.HasIncomeSource) set.Add(nameof(TimeMgr.PerSecondIncome));
         Add(nameof(AdTips.Show), AdTips.s_show);

@@ -14,7 +14,11 @@ public static class GameReset
     // Every engine reset (a new host) starts the game from nothing too, hooked before any game code runs.
 #pragma warning disable CA2255 // the game library is the one place that knows every game static
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void HookEngineReset() => Engine.Resetting += ResetGameState;
+    internal static void HookEngineReset()
+    {
+        Engine.Resetting += ResetGameState;
+        CopiedCollections.Register();
+    }
 #pragma warning restore CA2255
 
     /// <summary>Registers how to forget one piece of static state; called when it is first created.</summary>

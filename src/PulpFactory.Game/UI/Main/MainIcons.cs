@@ -32,9 +32,11 @@ public static class MainIcons
 
     const int Size = 128;
 
-    // Painting takes a noticeable moment and every engine reset registers the icons again, so the
-    // pixels are painted once per process; they are read-only and carry no game state.
-    static readonly Lazy<(string path, byte[] rgba)[]> s_painted = new(PaintAll);
+    // Painting takes a noticeable moment and every engine reset registers the icons again, so each
+    // picture is painted once per process, ahead on worker threads or when first drawn; the pixels are
+    // read-only and carry no game state.
+    static readonly (string path, Lazy<byte[]> rgba)[] s_pictures = Pictures();
+    static int s_paintedAhead;
 
     public static string PathOf(string name) => "Atlas/" + Pack + "/" + name;
 
@@ -42,30 +44,31 @@ public static class MainIcons
 
     public static void Register(AssetStore assets)
     {
-        foreach (var (path, rgba) in s_painted.Value) assets.RegisterSprite(new Sprite(path, Size, Size, rgba));
+        foreach (var (path, rgba) in s_pictures) assets.RegisterSprite(new Sprite(path, Size, Size, rgba));
+        if (Interlocked.Exchange(ref s_paintedAhead, 1) == 0) Sprite.PaintAhead([.. s_pictures.Select(static p => p.rgba)]);
     }
 
-    static (string, byte[])[] PaintAll() =>
+    static (string, Lazy<byte[]>)[] Pictures() =>
     [
-        (PathOf(Spin), PaintSpin()),
-        (PathOf(CEO), PaintCEO()),
-        (PathOf(Shop), PaintShop()),
-        (PathOf(Mission), PaintMission()),
-        (PathOf(Research), PaintResearch()),
-        (PathOf(Achievement), PaintTrophy()),
-        (PathOf(ArrowLeft), PaintArrow(180)),
-        (PathOf(ArrowRight), PaintArrow(0)),
-        (PathOf(ArrowUp), PaintArrow(-90)),
-        (PathOf(Boost), PaintBolt()),
-        (PathOf(AutoCollect), PaintMagnet()),
-        (PathOf(Cash), PaintCash()),
-        (PathOf(Hand), PaintHand()),
-        (PathOf(Bubble), PaintBubble()),
-        (PathOf(Star), PaintStar()),
-        (PathOf(Recenter), PaintRecenter()),
-        (UiPathOf(GuideTip), PaintGuideTip()),
-        (UiPathOf(GiftChest), PaintChest(Color.FromHex("#B86B2E"), Color.FromHex("#8A4A1C"), Color.FromHex("#FFD34D"))),
-        (UiPathOf(TreasureChest), PaintChest(Color.FromHex("#7B4FD6"), Color.FromHex("#52309E"), Color.FromHex("#FFE066"))),
+        (PathOf(Spin), new(PaintSpin)),
+        (PathOf(CEO), new(PaintCEO)),
+        (PathOf(Shop), new(PaintShop)),
+        (PathOf(Mission), new(PaintMission)),
+        (PathOf(Research), new(PaintResearch)),
+        (PathOf(Achievement), new(PaintTrophy)),
+        (PathOf(ArrowLeft), new(() => PaintArrow(180))),
+        (PathOf(ArrowRight), new(() => PaintArrow(0))),
+        (PathOf(ArrowUp), new(() => PaintArrow(-90))),
+        (PathOf(Boost), new(PaintBolt)),
+        (PathOf(AutoCollect), new(PaintMagnet)),
+        (PathOf(Cash), new(PaintCash)),
+        (PathOf(Hand), new(PaintHand)),
+        (PathOf(Bubble), new(PaintBubble)),
+        (PathOf(Star), new(PaintStar)),
+        (PathOf(Recenter), new(PaintRecenter)),
+        (UiPathOf(GuideTip), new(PaintGuideTip)),
+        (UiPathOf(GiftChest), new(() => PaintChest(Color.FromHex("#B86B2E"), Color.FromHex("#8A4A1C"), Color.FromHex("#FFD34D")))),
+        (UiPathOf(TreasureChest), new(() => PaintChest(Color.FromHex("#7B4FD6"), Color.FromHex("#52309E"), Color.FromHex("#FFE066")))),
     ];
 
     static readonly Color Outline = Color.FromHex("#3A2416");

@@ -14,6 +14,8 @@ public sealed class TopPanelProxy : ItemProxy
     public readonly Button? btnRecenter;
     public readonly Button? btnMultiple;
     public readonly Text? txtMultiple;
+    public readonly Text? txtBoostTime;
+    float m_boostClock;
     public readonly TimePanelProxy? timePanelProxy;
     public readonly CEOPanelProxy? ceoPanelProxy;
     public readonly TipPanelProxy? tipPanelProxy;
@@ -41,6 +43,7 @@ public sealed class TopPanelProxy : ItemProxy
         btnRecenter = Find<Button>("btnRecenter");
         btnMultiple = Find<Button>("btnMultiple");
         txtMultiple = Find<Text>("btnMultiple/txtMultiple");
+        txtBoostTime = Find<Text>("btnMultiple/txtTime");
         if (FindGO("LeftPanel/TimeProgress") is { } time) timePanelProxy = new TimePanelProxy(time);
         if (FindGO("LeftPanel/CEO") is { } ceo) ceoPanelProxy = new CEOPanelProxy(ceo);
         if (FindGO("LeftPanel/Tip") is { } tip) tipPanelProxy = new TipPanelProxy(tip);
@@ -110,6 +113,12 @@ public sealed class TopPanelProxy : ItemProxy
     public void m_Update(float deltaTime)
     {
         timePanelProxy?.m_Update(deltaTime);
+        m_boostClock += deltaTime;
+        if (m_boostClock >= 1f)
+        {
+            m_boostClock = 0;
+            RefreshBoostTime();
+        }
         Util.SetExpandActive(btnRecenter, CameraViewMgr.HasInstance && CameraViewMgr.Instance.IsAwayFromHome);
     }
 
@@ -125,6 +134,24 @@ public sealed class TopPanelProxy : ItemProxy
         var des = BoostMgr.Instance.GetBoostMulDes();
         if (des != null && txtMultiple != null && txtMultiple.Content != des) txtMultiple.Content = des;
         Util.SetExpandActive(btnMultiple, des != null);
+        RefreshBoostTime();
+    }
+
+    /// <summary>Until the multiplier next drops: the running boost that ends first.</summary>
+    public static long BoostSecondsLeft()
+    {
+        long now = TimeMgr.Instance.GetTimeStamp(true);
+        long left = long.MaxValue;
+        foreach (var timer in BoostMgr.Instance.timerList)
+            if (timer.inUse && timer.TotalTime > now) left = Math.Min(left, timer.TotalTime - now);
+        return left == long.MaxValue ? 0 : left;
+    }
+
+    void RefreshBoostTime()
+    {
+        if (txtBoostTime == null || btnMultiple == null || !btnMultiple.GameObject.ActiveSelf) return;
+        string text = TimeText.Span(BoostSecondsLeft());
+        if (txtBoostTime.Content != text) txtBoostTime.Content = text;
     }
 
     void OnClickSpin() => WindowMgr.Instance.OpenWindow("SpinWindow");

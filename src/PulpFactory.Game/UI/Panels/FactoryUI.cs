@@ -96,7 +96,8 @@ public sealed class FactoryUI : IFactoryPanel
         Root.SetActive(false);
     }
 
-    public bool IsOnScreen => m_canvas != null && Root.ActiveInHierarchy && m_canvas.IsShown;
+    // A panel cut by the screen's edge counts as off screen: the Build button then shows the way to it.
+    public bool IsOnScreen => m_canvas != null && Root.ActiveInHierarchy && m_canvas.IsWhollyOnScreen;
 
     void OnGoldChange(object[] _) => RefreshAnim();
 

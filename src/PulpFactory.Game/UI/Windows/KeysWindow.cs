@@ -13,7 +13,10 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
 
     Transform? m_list;
     Button? m_close;
-    readonly List<(Text Keys, Text Action)> m_rows = [];
+    // A class, not a tuple: a native build cannot copy a list of value types by reflection.
+    sealed record KeyRow(Text Keys, Text Action);
+
+    readonly List<KeyRow> m_rows = [];
 
     /// <summary>Opens the list, or closes it when it is open.</summary>
     public static void Toggle()
@@ -59,7 +62,7 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
         if (Transform.Find("Root/BG")?.RectTransform is { } bg) bg.SizeDelta = bg.SizeDelta with { Y = ListTop + 60 + i * RowHeight };
     }
 
-    (Text Keys, Text Action) Row(int index)
+    KeyRow Row(int index)
     {
         while (m_rows.Count <= index)
         {
@@ -69,7 +72,7 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
             var keys = WindowKit.Ink(row, "txtKeys", "", 40, TextAnchor.MiddleLeft).Anchors(0, 0, 0.4f, 1).Pivot(0, 0.5f).Size(0, 0).At(0, 0);
             keys.Get<Text>().Color = theme.SplashDeep;
             var action = WindowKit.Ink(row, "txtAction", "", 40, TextAnchor.MiddleLeft).Anchors(0.4f, 0, 1, 1).Pivot(0, 0.5f).Size(0, 0).At(0, 0);
-            m_rows.Add((keys.Get<Text>(), action.Get<Text>()));
+            m_rows.Add(new KeyRow(keys.Get<Text>(), action.Get<Text>()));
         }
         return m_rows[index];
     }

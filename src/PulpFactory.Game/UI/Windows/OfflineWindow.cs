@@ -35,8 +35,8 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
         if (window.txtDiamond != null) window.txtDiamond.Content = OfflineMgr.DIAMOND_PRICE.ToString(Util.EnUs);
         // How long, and whether the whole absence counted: the factories stop working at the cap.
         long away = Math.Max(OfflineMgr.Instance.LastAwaySeconds, seconds);
-        if (away > seconds) Util.SetTextFormat(window.txtTip, PartCountsText, [Duration(away), Duration(seconds)]);
-        else Util.SetTextFormat(window.txtTip, AwayText, [Duration(away)]);
+        if (away > seconds) Util.SetTextFormat(window.txtTip, PartCountsText, [TimeText.Span(away), TimeText.Span(seconds)]);
+        else Util.SetTextFormat(window.txtTip, AwayText, [TimeText.Span(away)]);
         WindowMgr.Instance.OpenWindow<OfflineWindow>();
     }
 
@@ -50,17 +50,6 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
         txtTip = Util.GetChildControl<Text>(GameObject, "Root/BG/txtTip");
     }
 
-    /// <summary>A span as its two largest units: 2d 3h, 5h 07m, 12m 05s, 45s.</summary>
-    public static string Duration(long seconds)
-    {
-        seconds = Math.Max(0, seconds);
-        long d = seconds / 86400, h = seconds / 3600 % 24, m = seconds / 60 % 60, s = seconds % 60;
-        var c = Util.EnUs;
-        if (d > 0) return string.Format(c, "{0}d {1}h", d, h);
-        if (h > 0) return string.Format(c, "{0}h {1:00}m", h, m);
-        if (m > 0) return string.Format(c, "{0}m {1:00}s", m, s);
-        return string.Format(c, "{0}s", s);
-    }
 
     public override void InitMsg()
     {

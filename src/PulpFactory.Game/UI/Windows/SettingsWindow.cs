@@ -26,7 +26,10 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     public Text? txtMusic, txtEffects;
     public GameObject? confirm;
 
-    readonly List<(Button? button, Action action)> m_bindings = [];
+    // A class, not a tuple: a native build cannot copy a list of value types by reflection.
+    sealed record Binding(Button? Button, Action Action);
+
+    readonly List<Binding> m_bindings = [];
     BroadcastCallBack? m_onLangChange;
 
     static SettingsMgr Settings => SettingsMgr.Instance;
@@ -52,19 +55,19 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
 
         m_bindings.AddRange(
         [
-            (btnClose, CloseWindow),
-            (btnMusicDown, () => Settings.MusicVolume = Step(Settings.MusicVolume, -1)),
-            (btnMusicUp, () => Settings.MusicVolume = Step(Settings.MusicVolume, +1)),
-            (btnEffectsDown, () => Settings.SoundVolume = Step(Settings.SoundVolume, -1)),
-            (btnEffectsUp, () => Settings.SoundVolume = Step(Settings.SoundVolume, +1)),
-            (btnMute, Settings.ToggleMute),
-            (btnNumbers, OnClickNumbers),
-            (btnLanguage, OnClickLanguage),
-            (btnAds, OnClickAds),
-            (btnFps, () => Settings.ShowFps = !Settings.ShowFps),
-            (btnReset, () => Util.SetExpandActive(confirm, true)),
-            (btnResetNo, () => Util.SetExpandActive(confirm, false)),
-            (btnResetYes, OnClickResetYes),
+            new(btnClose, CloseWindow),
+            new(btnMusicDown, () => Settings.MusicVolume = Step(Settings.MusicVolume, -1)),
+            new(btnMusicUp, () => Settings.MusicVolume = Step(Settings.MusicVolume, +1)),
+            new(btnEffectsDown, () => Settings.SoundVolume = Step(Settings.SoundVolume, -1)),
+            new(btnEffectsUp, () => Settings.SoundVolume = Step(Settings.SoundVolume, +1)),
+            new(btnMute, Settings.ToggleMute),
+            new(btnNumbers, OnClickNumbers),
+            new(btnLanguage, OnClickLanguage),
+            new(btnAds, OnClickAds),
+            new(btnFps, () => Settings.ShowFps = !Settings.ShowFps),
+            new(btnReset, () => Util.SetExpandActive(confirm, true)),
+            new(btnResetNo, () => Util.SetExpandActive(confirm, false)),
+            new(btnResetYes, OnClickResetYes),
         ]);
         m_onLangChange = _ => Refresh();
     }
@@ -79,14 +82,14 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
 
     public override void InitMsg()
     {
-        foreach (var (button, action) in m_bindings) button?.OnClick.AddListener(action);
+        foreach (var b in m_bindings) b.Button?.OnClick.AddListener(b.Action);
         Settings.Changed += Refresh;
         Send.RegisterMsg(SendType.LangChange, m_onLangChange!);
     }
 
     public override void ClearMsg()
     {
-        foreach (var (button, action) in m_bindings) button?.OnClick.RemoveListener(action);
+        foreach (var b in m_bindings) b.Button?.OnClick.RemoveListener(b.Action);
         Settings.Changed -= Refresh;
         Send.UnregisterMsg(SendType.LangChange, m_onLangChange!);
     }

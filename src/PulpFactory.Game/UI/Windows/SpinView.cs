@@ -24,8 +24,10 @@ public sealed class SpinView : Component
             _ => WindowIcons.Energy,
         };
         Util.SetSprite(image, icon, UIAtlas.Pack, false);
-        // The segment without a payout must not read like a prize of 1.
-        if (info.refSpin.RewardType is RewardType.Coin or RewardType.Diamond)
+        // The segment without a payout must not read like a prize of 1, nor show a prize's picture.
+        bool pays = info.refSpin.RewardType is RewardType.Coin or RewardType.Diamond;
+        Util.SetExpandActive(image, pays);
+        if (pays)
         {
             if (text != null) text.Content = ToolMgr.ACNum(info.GetRewardValue(), false, 3);
         }

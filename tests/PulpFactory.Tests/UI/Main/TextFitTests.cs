@@ -46,10 +46,21 @@ public sealed class TextFitTests
             Assert.True(captions.Select(c => c.PixelSize).Distinct().Count() == 1, string.Join(", ", captions.Select(c => $"{c.PlainText} {c.PixelSize} fit {c.FitPixelSize} lines {c.Lines.Count}")));
             Assert.True(captions[0].PixelSize >= 13.5f * height / 960, string.Join(", ", captions.Select(c => $"{c.PlainText} {c.PixelSize} fit {c.FitPixelSize} lines {c.Lines.Count}")));
 
-            m_bed.Tap("Root/Bottom/btnUpgrade");
-            m_bed.Run(0.5f);
-            Assert.Contains("UpgradeWindow", WindowMgr.Instance.openList);
-            AssertButtonTextsFit();
+            // The windows with prices on their buttons.
+            foreach (var (button, window) in new[]
+            {
+                ("Root/Bottom/btnUpgrade", "UpgradeWindow"), ("Root/Top/LeftPanel/CEO/Ceo00/BtnCeo", "CEOWindow"),
+                ("Root/Bottom/btnShop", "ShopWindow"), ("Root/Top/btnSpin", "SpinWindow"), ("Root/Bottom/btnMisson", "MissionWindow"),
+            })
+            {
+                m_bed.Tap(button);
+                m_bed.Run(0.5f);
+                Assert.Contains(window, WindowMgr.Instance.openList);
+                AssertButtonTextsFit();
+                m_bed.Host.PressKey(Key.Escape);
+                m_bed.Run(0.8f);
+                Assert.DoesNotContain(window, WindowMgr.Instance.openList);
+            }
         }
         finally
         {

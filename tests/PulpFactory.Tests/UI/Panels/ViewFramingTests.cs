@@ -64,16 +64,37 @@ public sealed class ViewFramingTests
     }
 
     [Fact]
+    public void APanelCutByTheScreensEdgeCountsAsOffScreenAndBuildShowsTheWay()
+    {
+        // The start view shows floors 1 to 6: floor 10's panel lies just past the top edge.
+        m_bed.Start(9, gold: 1e18);
+        var bounds = PlayBed.FactoryPanel.Root.GetComponent<Canvas>()!.ShownBounds;
+
+        Assert.False(PlayBed.FactoryPanel.IsOnScreen, $"panel at {bounds}");
+        Assert.True(PlayBed.Shown(Build));
+    }
+
+    [Fact]
     public void PanelsNeverSlideUnderTheHud()
     {
         m_bed.Start(6);
+        // Three tips in the left column.
+        for (int i = 0; i < 3; i++) Send.SendMsg(SendType.ShowTip, [new TipInfo()]);
+        m_bed.Run(0.2f);
+        Assert.Equal(3, PlayBed.Hud("Root/Top/LeftPanel/Tip").GetComponentsInChildren<Button>().Count(b => b.GameObject.ActiveInHierarchy));
         // An open floor panel as well as the hints and the building permit.
         var panels = PlayBed.View.floorViewDic.Values.Select(v => v.floorUI).OfType<FloorUI>().ToList();
         m_bed.Tap(panels.First(p => p.FloorInfo?.RefFloor.FloorID == 5).btnOpenTip!.GameObject);
         m_bed.Run(0.5f);
 
         int hidden = 0;
-        foreach (var (from, to) in new[] { (Free with { Y = 250 }, Free with { Y = 800 }), (Free with { Y = 800 }, Free with { Y = 250 }), (Free with { Y = 800 }, Free with { Y = 250 }) })
+        var sweeps = new[]
+        {
+            // Sideways past the tips, then up and down past the bars.
+            (Free, Free with { X = 60 }), (Free with { X = 60 }, Free),
+            (Free with { Y = 250 }, Free with { Y = 800 }), (Free with { Y = 800 }, Free with { Y = 250 }), (Free with { Y = 800 }, Free with { Y = 250 }),
+        };
+        foreach (var (from, to) in sweeps)
         {
             m_bed.Host.PointerDown(from);
             for (int f = 1; f <= 60; f++)

@@ -14,6 +14,24 @@ public sealed class FeedbackTests
     static T Window<T>() where T : BaseWindow => Assert.IsType<T>(WindowMgr.Instance.GetWindow(typeof(T).Name));
 
     [Fact]
+    public void ATapOnAGreyedResearchButtonShakesItAndSaysWhatIsMissing()
+    {
+        m_bed.Start(3, gold: 0);
+        m_bed.Tap("Root/Bottom/btnUpgrade");
+        m_bed.Run(0.5f);
+        var card = Window<UpgradeWindow>().GameObject.GetComponentsInChildren<UpgradeView>().First(v => v.btnUpgrade!.GameObject.ActiveInHierarchy);
+        int level = card.upgradeInfo!.Lv;
+
+        m_bed.Tap(card.btnUpgrade!.GameObject);
+
+        Assert.Equal(level, card.upgradeInfo.Lv);
+        Assert.Equal("Not much cash", ShownTip());
+        Assert.True(card.btnUpgrade.GetComponent<DeniedShake>()?.IsShaking);
+        m_bed.Run(DeniedShake.Duration + 0.1f);
+        Assert.False(card.btnUpgrade.GetComponent<DeniedShake>()!.IsShaking);
+    }
+
+    [Fact]
     public void AHireNamesTheCEOWhoJoined()
     {
         m_bed.Start(3);
@@ -74,6 +92,16 @@ public sealed class FeedbackTests
         Assert.StartsWith("Time left", left);
         Assert.StartsWith("Time left", card.txtCount.PlainText);
         Assert.NotEqual(left, card.txtCount.PlainText);
+
+        // The HUD's boost badge tells it too, and counts down with it.
+        Assert.True(PlayBed.Shown("Root/Top/btnMultiple"));
+        var badge = PlayBed.Hud("Root/Top/btnMultiple/txtTime").GetComponent<Text>()!;
+        // Refreshed once a second, so it may trail the clock by that much.
+        string shown = badge.Content;
+        Assert.Contains(shown, new[] { TimeText.Span(TopPanelProxy.BoostSecondsLeft()), TimeText.Span(TopPanelProxy.BoostSecondsLeft() + 1) });
+        m_bed.Run(61f);
+        Assert.NotEqual(shown, badge.Content);
+        Assert.Contains(badge.Content, new[] { TimeText.Span(TopPanelProxy.BoostSecondsLeft()), TimeText.Span(TopPanelProxy.BoostSecondsLeft() + 1) });
     }
 
     [Fact]

@@ -182,11 +182,11 @@ public sealed class SettingsWindowTests : IDisposable
         SettingsMgr.Instance.Notation = NumberNotation.Scientific;
         store.SetString("DESKTOP_CONSENT_ANSWER", "declined");
         CurrencyMgr.Instance.Gold = 5000;
-        Assert.True(store.HasKey(CurrencyMgr.GOLD));
+        Assert.True(store.HasKey("Gold"));
 
         SettingsMgr.WipeProgress(store, "DESKTOP_CONSENT_ANSWER");
 
-        Assert.False(store.HasKey(CurrencyMgr.GOLD));
+        Assert.False(store.HasKey("Gold"));
         Assert.Equal(0.2f, store.Values["MusicVolume"]);
         Assert.Equal(1, store.Values["NumberNotation"]);
         Assert.Equal(10, store.Values["CurLanguage"]);

@@ -30,10 +30,12 @@ public static class MainWindowTemplate
 
         HudLook.IconButton(top, "btnSpin", HudLook.Pink, HudLook.Icon(assets, MainIcons.Spin), "Spin", 168, 184).Anchor(1, 1).At(-28, -26);
 
-        var multiple = UIBuilder.Button(top, "btnMultiple", theme.ButtonOrange).Anchor(1, 1).Size(168, 88).At(-28, -236).Clear();
-        multiple.Get<Image>().CornerRadius = 44;
-        UIBuilder.Icon(multiple, "imgIcon", HudLook.Icon(assets, MainIcons.Boost), 64, 64).Anchor(0, 0.5f).At(10, 4);
-        UIBuilder.Label(multiple, "txtMultiple", "x2", 48, align: TextAnchor.MiddleLeft).Stretch(74, 8, 4, 10);
+        // The running boosts' multiplier, and below it how long it lasts as it is.
+        var multiple = UIBuilder.Button(top, "btnMultiple", theme.ButtonOrange).Anchor(1, 1).Size(168, 108).At(-28, -236).Clear();
+        multiple.Get<Image>().CornerRadius = 40;
+        UIBuilder.Icon(multiple, "imgIcon", HudLook.Icon(assets, MainIcons.Boost), 60, 60).Anchor(0, 1).At(10, -8);
+        UIBuilder.Label(multiple, "txtMultiple", "x2", 46, align: TextAnchor.MiddleLeft).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-80, 60).At(36, -4);
+        UIBuilder.Label(multiple, "txtTime", "", 30).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(-16, 40).At(0, 6);
         multiple.Hidden();
 
         StatsButton(top).Anchor(1, 1).At(-47, -350).Clear();
