@@ -323,10 +323,7 @@ public sealed partial class FactoryMgr : Singleton<FactoryMgr>
             WorldLvUp();
             return true;
         }
-        if (m_curWorldID != LAST_WORLD_ID) return false;
-        int count = GetPointCount();
-        for (int i = 0; i < count; i++)
-            if (!IsFactoryInfoFinish(i)) return false;
+        if (m_curWorldID != LAST_WORLD_ID || !IsEveryWorldFactoryFinished()) return false;
         WorldLvUp();
         return true;
     }

@@ -24,9 +24,13 @@ public sealed class BottomPanelProxy : ItemProxy
     public readonly Button? btnAchievement;
     public readonly Text? txtRestWorldLevel;
     public readonly GameObject? imgResetWorldTR;
+    public readonly Button? btnPortal;
+    public readonly Text? txtPortalCaption;
+    public readonly Text? txtPortalWorld;
 
     GameObject? m_handHint;
     double m_shownCoin = double.NaN;
+    Tweener? m_portalPulse;
 
     readonly Action m_onShop;
     readonly Action m_onMission;
@@ -35,6 +39,7 @@ public sealed class BottomPanelProxy : ItemProxy
     readonly Action m_onPre;
     readonly Action m_onUpgrade;
     readonly Action m_onAchievement;
+    readonly Action m_onPortal;
     readonly BroadcastCallBack m_onFloorUnlock;
     readonly BroadcastCallBack m_onFactoryChange;
     readonly BroadcastCallBack m_onUnlockAllView;
@@ -43,6 +48,7 @@ public sealed class BottomPanelProxy : ItemProxy
     readonly BroadcastCallBack m_onFactoryCoinChange;
     readonly BroadcastCallBack m_onResetWorldLevelChange;
     readonly BroadcastCallBack m_onShowNextWorld;
+    readonly BroadcastCallBack m_onPortalChange;
 
     public BottomPanelProxy(GameObject go) : base(go)
     {
@@ -61,6 +67,9 @@ public sealed class BottomPanelProxy : ItemProxy
         btnAchievement = Find<Button>("btnAchievement");
         txtRestWorldLevel = Find<Text>("btnCollect/imgResetWorld/Text");
         imgResetWorldTR = FindGO("btnCollect/imgResetWorld");
+        btnPortal = Find<Button>("btnPortal");
+        txtPortalCaption = Find<Text>("btnPortal/txtCaption");
+        txtPortalWorld = Find<Text>("btnPortal/txtWorld");
 
         m_onShop = static () => WindowMgr.Instance.OpenWindow("ShopWindow");
         m_onMission = static () => WindowMgr.Instance.OpenWindow("MissionWindow");
@@ -69,13 +78,15 @@ public sealed class BottomPanelProxy : ItemProxy
         m_onCollect = OnClickCollect;
         m_onNext = OnClickNext;
         m_onPre = OnClickPre;
+        m_onPortal = OnClickPortal;
         m_onFloorUnlock = _ => RefreshArrows();
         m_onFactoryChange = OnFactoryChange;
         m_onUnlockAllView = OnUnlockAllView;
         m_onAchievementChange = _ => RefreshAchievement();
         m_onMissionTip = _ => RefreshMission();
         m_onFactoryCoinChange = _ => RefreshFactoryCoin();
-        m_onResetWorldLevelChange = _ => { RefreshResetWorld(); RefreshMission(); };
+        m_onResetWorldLevelChange = _ => { RefreshResetWorld(); RefreshMission(); RefreshPortal(); };
+        m_onPortalChange = _ => RefreshPortal();
         m_onShowNextWorld = _ => RefreshNextArrow();
     }
 
@@ -89,6 +100,7 @@ public sealed class BottomPanelProxy : ItemProxy
         Bind(btnPre, m_onPre);
         Bind(btnUpgrade, m_onUpgrade);
         Bind(btnAchievement, m_onAchievement);
+        Bind(btnPortal, m_onPortal);
         InitMsg();
     }
 
@@ -101,6 +113,8 @@ public sealed class BottomPanelProxy : ItemProxy
         Unbind(btnPre, m_onPre);
         Unbind(btnUpgrade, m_onUpgrade);
         Unbind(btnAchievement, m_onAchievement);
+        Unbind(btnPortal, m_onPortal);
+        StopPortalPulse();
         ClearMsg();
     }
 
@@ -116,6 +130,9 @@ public sealed class BottomPanelProxy : ItemProxy
         Send.RegisterMsg(SendType.FactoryCoinChange, m_onFactoryCoinChange);
         Send.RegisterMsg(SendType.ResetWorldLevelChange, m_onResetWorldLevelChange);
         Send.RegisterMsg(SendType.ShowNextWorld, m_onShowNextWorld);
+        Send.RegisterMsg(SendType.FloorUnlock, m_onPortalChange);
+        Send.RegisterMsg(SendType.WorldChange, m_onPortalChange);
+        Send.RegisterMsg(SendType.RefreshNewWorld, m_onPortalChange);
     }
 
     void ClearMsg()
@@ -130,6 +147,9 @@ public sealed class BottomPanelProxy : ItemProxy
         Send.UnregisterMsg(SendType.FactoryCoinChange, m_onFactoryCoinChange);
         Send.UnregisterMsg(SendType.ResetWorldLevelChange, m_onResetWorldLevelChange);
         Send.UnregisterMsg(SendType.ShowNextWorld, m_onShowNextWorld);
+        Send.UnregisterMsg(SendType.FloorUnlock, m_onPortalChange);
+        Send.UnregisterMsg(SendType.WorldChange, m_onPortalChange);
+        Send.UnregisterMsg(SendType.RefreshNewWorld, m_onPortalChange);
     }
 
     public void Refresh()
@@ -139,6 +159,7 @@ public sealed class BottomPanelProxy : ItemProxy
         RefreshFactoryCoin();
         RefreshArrows();
         RefreshAchievement();
+        RefreshPortal();
     }
 
     /// <summary>Shows or hides the buttons that wait for the first income (the arrows follow their own rules).</summary>
@@ -212,11 +233,56 @@ public sealed class BottomPanelProxy : ItemProxy
         Util.SetExpandActive(btnNext, factories.ShowNextWorld && factories.IsShowNextWorld());
     }
 
+    /// <summary>
+    /// The portal: on the last factory of a world it names the next world; in the last world, once every
+    /// factory is built, it offers the game clear. It pulses while shown so it is not missed.
+    /// </summary>
+    public void RefreshPortal()
+    {
+        var factories = FactoryMgr.Instance;
+        bool show = factories.IsPortalShown();
+        if (show)
+        {
+            var next = factories.GetNextWorld();
+            SetPhrase(txtPortalCaption, next != null ? "Portal" : "All worlds built");
+            SetPhrase(txtPortalWorld, next != null ? next.WorldName : "Game clear");
+        }
+        if (btnPortal == null || btnPortal.GameObject.ActiveSelf == show) return;
+        btnPortal.GameObject.SetActive(show);
+        if (show) StartPortalPulse();
+        else StopPortalPulse();
+    }
+
+    // World names and captions are phrases of the language table; without one (tools, bare tests) they stay as written.
+    static void SetPhrase(Text? text, string key)
+    {
+        if (text == null) return;
+        if (RefLanguage.cacheMap.Count == 0) text.Content = key;
+        else Util.SetText(text, key);
+    }
+
+    void StartPortalPulse()
+    {
+        StopPortalPulse();
+        if (btnPortal == null) return;
+        var t = btnPortal.Transform;
+        m_portalPulse = Tween.To(static () => 0f, phase => Util.SetScale(t, 1f + 0.05f * MathF.Sin(phase * MathF.Tau)), 1f, 1.2f)
+            .SetEase(Ease.Linear).SetLoops(-1).SetTarget(btnPortal.GameObject);
+    }
+
+    void StopPortalPulse()
+    {
+        m_portalPulse?.Kill();
+        m_portalPulse = null;
+        if (btnPortal != null) Util.SetScale(btnPortal.Transform, 1f);
+    }
+
     void OnFactoryChange(object[] objs)
     {
         RefreshFactoryCoin();
         RefreshArrows();
         RefreshAchievement();
+        RefreshPortal();
         Send.SendMsg(SendType.ShowTopPanel, []);
     }
 
@@ -248,10 +314,11 @@ public sealed class BottomPanelProxy : ItemProxy
 
     public void OnClickNext() => Send.SendMsg(SendType.NextFactory, []);
 
-    /// <summary>The move to the next world; no control is bound to it.</summary>
+    /// <summary>The portal button: the top panel makes way and the portal window asks where to go.</summary>
     public void OnClickPortal()
     {
         Send.SendMsg(SendType.ShowPortal, []);
         Send.SendMsg(SendType.HideTopPanel, []);
+        WindowMgr.Instance.OpenWindow(nameof(PortalWindow));
     }
 }

@@ -26,6 +26,7 @@ public static class MainIcons
     public const string Bubble = "bubble";
     public const string Star = "star";
     public const string Recenter = "recenter";
+    public const string Portal = "portal";
     public const string GuideTip = "tip!03";
     public const string GiftChest = "chest_16";
     public const string TreasureChest = "Upgrade_Treasure";
@@ -66,6 +67,7 @@ public static class MainIcons
         (PathOf(Bubble), new(PaintBubble)),
         (PathOf(Star), new(PaintStar)),
         (PathOf(Recenter), new(PaintRecenter)),
+        (PathOf(Portal), new(PaintPortal)),
         (UiPathOf(GuideTip), new(PaintGuideTip)),
         (UiPathOf(GiftChest), new(() => PaintChest(Color.FromHex("#B86B2E"), Color.FromHex("#8A4A1C"), Color.FromHex("#FFD34D")))),
         (UiPathOf(TreasureChest), new(() => PaintChest(Color.FromHex("#7B4FD6"), Color.FromHex("#52309E"), Color.FromHex("#FFE066")))),
@@ -307,6 +309,29 @@ public static class MainIcons
             return d >= 44 * 44 && d <= 50 * 50 && x < c - 8 && y < c - 8;
         }, Color.FromHex("#FFFFFF").WithAlpha(0.85f));
         p.Circle(c + 34, c + 34, 5, Color.FromHex("#FFFFFF").WithAlpha(0.7f));
+        return p.ToRgba();
+    }
+
+    /// <summary>A swirling gate: rings from deep violet to a bright core, with a spiral of light.</summary>
+    static byte[] PaintPortal()
+    {
+        var p = new SpritePainter(Size, Size);
+        float c = 64;
+        p.Circle(c, c + 4, 60, Outline.WithAlpha(0.55f));
+        p.Circle(c, c, 60, Color.FromHex("#3B1F7A"));
+        p.Fill((x, y) => (x - c) * (x - c) + (y - c) * (y - c) <= 52 * 52, (x, y) =>
+        {
+            float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / 52f;
+            float a = MathF.Atan2(y - c, x - c);
+            // Three arms winding inwards.
+            float arm = 0.5f + 0.5f * MathF.Sin(3 * a + d * 9f);
+            var deep = Color.Lerp(Color.FromHex("#C6F6FF"), Color.FromHex("#6A3FD1"), d);
+            return Color.Lerp(deep, Color.FromHex("#FFFFFF"), arm * (1 - d) * 0.7f);
+        });
+        p.Ring(c, c, 52, 58, Color.FromHex("#9B6BFF"));
+        p.Circle(c, c, 12, Color.FromHex("#FFFFFF"));
+        p.Polygon(SpritePainter.StarPoints(30, 26, 9, 3.5f), Color.FromHex("#FFF3B0"));
+        p.Polygon(SpritePainter.StarPoints(100, 98, 7, 3f), Color.FromHex("#FFF3B0"));
         return p.ToRgba();
     }
 

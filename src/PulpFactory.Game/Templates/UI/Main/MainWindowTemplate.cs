@@ -151,6 +151,18 @@ public static class MainWindowTemplate
 
         Arrow(bottom, "btnPre", HudLook.Icon(assets, MainIcons.ArrowLeft)).Anchor(0, 0).At(26, 290);
         Arrow(bottom, "btnNext", HudLook.Icon(assets, MainIcons.ArrowRight)).Anchor(1, 0).At(-26, 290);
+        BuildPortal(bottom, assets);
+    }
+
+    // The way on to the next world: a wide glowing button above the collect button, between the arrows.
+    static void BuildPortal(GameObject bottom, AssetStore assets)
+    {
+        var portal = UIBuilder.Button(bottom, "btnPortal", HudLook.Purple).Anchor(0.5f, 0).Size(620, 146).At(0, 262);
+        portal.Get<Image>().CornerRadius = 73;
+        UIBuilder.Icon(portal, "imgIcon", HudLook.Icon(assets, MainIcons.Portal), 124, 124).Anchor(0, 0.5f).At(14, 5);
+        UIBuilder.Label(portal, "txtCaption", "Portal", 32, UITheme.Default.Gold).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-180, 44).At(64, -10);
+        UIBuilder.Label(portal, "txtWorld", "", 52).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(-180, 74).At(64, 18);
+        portal.Hidden();
     }
 
     static void BuildCollect(GameObject bottom, AssetStore assets)

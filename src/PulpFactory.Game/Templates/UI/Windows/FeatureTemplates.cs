@@ -20,6 +20,7 @@ public static class FeatureTemplates
         Add<FlyRewardWindow>(assets, TipWindowTemplates.FlyReward);
         Add<AchievementWindow>(assets, AchievementWindowTemplate.Build);
         Add<GameClearWindow>(assets, SimpleWindowTemplates.GameClear);
+        Add<PortalWindow>(assets, SimpleWindowTemplates.Portal);
         Add<RateWindow>(assets, SimpleWindowTemplates.Rate);
         Add<StatsWindow>(assets, StatsWindowTemplate.Build);
         Add<KeysWindow>(assets, KeysWindow.BuildTemplate);
