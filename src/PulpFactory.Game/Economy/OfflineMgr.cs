@@ -14,6 +14,8 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
     public const string OFFLINE_DATE_KEY = "OfflineDate";
     public const string OFFLINE_BOOT_KEY = "OfflineBoot";
     public const string OFFLINE_UPTIME_KEY = "OfflineUptime";
+    /// <summary>Seconds of absence the offline window offers and the player has not taken yet.</summary>
+    public const string OFFER_TIME_KEY = "OfflineOfferTime";
     /// <summary>Seconds by which the wall clock and the boot clock may disagree before it is reported.</summary>
     public const long CLOCK_SLACK = 5;
     public const double DIAMOND_PRICE = 50;
@@ -26,6 +28,8 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
     long m_offlineUptime;
     // Between a resume and the next pause: the player is here and the stamp follows the clock.
     bool m_present;
+    long m_pendingOfferTime;
+    bool m_offeredThisRun;
     public bool hasInit;
     public int maxOffTime = 300;
     public int showWindowTime = 300;
@@ -66,6 +70,8 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         m_offlineBoot = LocalSave.GetString(OFFLINE_BOOT_KEY, "");
         m_offlineUptime = LocalSave.GetLong(OFFLINE_UPTIME_KEY, 0);
         m_present = false;
+        m_pendingOfferTime = Math.Max(0, LocalSave.GetLong(OFFER_TIME_KEY, 0));
+        m_offeredThisRun = false;
         hasInit = true;
     }
 
@@ -108,19 +114,44 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
             Stamp();
             return;
         }
-        long off = CountOffTime();
-        LastAwaySeconds = m_offlineDate == 0 ? 0 : Math.Max(0, Now - m_offlineDate);
+        long away = MeasureAbsence();
+        long off = Capped(away);
+        LastAwaySeconds = Math.Max(0, away);
         Log.Info("OffTime :" + off);
         Stamp();
         m_present = true;
         Send.SendMsg(SendType.OfflineTimeGain, [off]);
-        if (off >= showWindowTime && GetOffTimeReward(off) > 0) OpenOfflineWindow?.Invoke(off);
+        Offer(off);
+    }
+
+    /// <summary>
+    /// Opens the window for this absence, together with an offer not yet taken: one left open by a
+    /// process that was killed (offered again at the first return of the next run), or one still open
+    /// when the player left again. The offer is saved until it is taken, so no kill loses it.
+    /// </summary>
+    void Offer(long off)
+    {
+        if (OpenOfflineWindow == null) return;
+        bool carried = m_pendingOfferTime > 0 && !m_offeredThisRun;
+        if (off < showWindowTime && !carried) return;
+        long seconds = m_pendingOfferTime + (off >= showWindowTime ? Math.Max(0, off) : 0);
+        if (!(GetOffTimeReward(seconds) > 0)) return;
+        m_offeredThisRun = true;
+        SetPendingOffer(seconds);
+        OpenOfflineWindow?.Invoke(seconds);
+    }
+
+    void SetPendingOffer(long seconds)
+    {
+        m_pendingOfferTime = seconds;
+        LocalSave.SetLong(OFFER_TIME_KEY, seconds);
     }
 
     /// <summary>Seconds away, capped; a clock set back gives a negative span, which earns nothing.</summary>
-    public long CountOffTime()
+    public long CountOffTime() => Capped(MeasureAbsence());
+
+    long Capped(long elapsed)
     {
-        long elapsed = MeasureAbsence();
         long cap = (long)(CEOMgr.Instance.GetTypeAddition(CEOSkillType.AwayTime) * 60f + maxOffTime);
         return Math.Min(elapsed, cap);
     }
@@ -184,7 +215,11 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
     }
 
     /// <summary>Close button: the plain reward.</summary>
-    public void CollectOffTimeReward(double reward) => CurrencyMgr.Instance.AddCoin(reward);
+    public void CollectOffTimeReward(double reward)
+    {
+        CurrencyMgr.Instance.AddCoin(reward);
+        SetPendingOffer(0);
+    }
 
     /// <summary>
     /// Ad button: twice the reward once the ad was watched, if <paramref name="claim"/> still holds then
@@ -195,6 +230,7 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         {
             if (claim != null && !claim()) return;
             CurrencyMgr.Instance.AddCoin(reward * AD_REWARD_MUL);
+            SetPendingOffer(0);
             onPaid?.Invoke();
         }, null);
 
@@ -205,6 +241,7 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         if (currency.Diamond < DIAMOND_PRICE) return false;
         currency.AddDiamond(-DIAMOND_PRICE);
         currency.AddCoin(reward * DIAMOND_REWARD_MUL);
+        SetPendingOffer(0);
         return true;
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
+// The store writer it drives is a debug-build helper.
+#if DEBUG
 namespace PulpFactory.Desktop.Tests;
 
 [Collection(ProcessCollection.Name)]
@@ -45,3 +47,4 @@ public sealed class StoreDurabilityTests
 
     static int CountSets(DesktopProcess p) => p.StdoutLines.Count(l => l.Line.StartsWith("set ", StringComparison.Ordinal));
 }
+#endif

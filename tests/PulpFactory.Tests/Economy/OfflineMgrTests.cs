@@ -251,4 +251,41 @@ public sealed class OfflineMgrTests
         Assert.Equal(paid, Offline.CountOffTime());
         if (paid == 10) Assert.Contains(log.Warnings, w => w.StartsWith("Offline time: the clock was moved by 86400 s", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AnOfferLeftOpenByAKillIsMadeAgainAtTheNextStartUntilItIsTaken()
+    {
+        LeftSecondsAgo(3600);
+        m_bed.SavedLevel(1, 1).Init();
+        Offline.OnPause(false);
+        Assert.Equal([300L], m_windows);
+
+        // Killed with the window open; back a minute later.
+        m_bed.Wait(60);
+        Offline.Init();
+        Offline.OnPause(false);
+        Assert.Equal([300L, 300L], m_windows);
+        Offline.OnPause(false);                 // a focus regained in the same run offers nothing new
+        Assert.Equal(2, m_windows.Count);
+
+        Offline.CollectOffTimeReward(Offline.GetOffTimeReward(300));
+        m_bed.Wait(60);
+        Offline.Init();
+        Offline.OnPause(false);
+        Assert.Equal(2, m_windows.Count);
+    }
+
+    [Fact]
+    public void LeavingAgainWithTheOfferOpenAddsTheNewAbsenceToIt()
+    {
+        LeftSecondsAgo(3600);
+        m_bed.SavedLevel(1, 1).Init();
+        Offline.OnPause(false);
+        Offline.OnPause(true);
+
+        m_bed.Wait(3600);
+        Offline.OnPause(false);
+
+        Assert.Equal([300L, 600L], m_windows);
+    }
 }
