@@ -133,6 +133,8 @@ public sealed class BottomPanelProxy : ItemProxy
         Send.RegisterMsg(SendType.FloorUnlock, m_onPortalChange);
         Send.RegisterMsg(SendType.WorldChange, m_onPortalChange);
         Send.RegisterMsg(SendType.RefreshNewWorld, m_onPortalChange);
+        // The world reset empties the factories without a factory change; the portal must not linger.
+        Send.RegisterMsg(SendType.TryResetWorld, m_onPortalChange);
     }
 
     void ClearMsg()
@@ -150,6 +152,7 @@ public sealed class BottomPanelProxy : ItemProxy
         Send.UnregisterMsg(SendType.FloorUnlock, m_onPortalChange);
         Send.UnregisterMsg(SendType.WorldChange, m_onPortalChange);
         Send.UnregisterMsg(SendType.RefreshNewWorld, m_onPortalChange);
+        Send.UnregisterMsg(SendType.TryResetWorld, m_onPortalChange);
     }
 
     public void Refresh()
