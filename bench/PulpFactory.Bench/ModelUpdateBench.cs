@@ -21,9 +21,9 @@ public class ModelUpdateBench
         SendType.AddBox, SendType.CheckUnlockTimeChange, SendType.AchievementCanComplete,
     ];
 
+    // The model's part of the game's frame list: factories, then boosts.
+    static readonly FrameLoop s_model = GameSteps.FrameWithout([.. GameSteps.ViewSteps, nameof(TimeMgr), nameof(TipMgr)]);
     HeadlessHost m_host = null!;
-    FactoryMgr m_factories = null!;
-    BoostMgr m_boosts = null!;
 
     /// <summary>With income boosts running, whose timers refresh once a second.</summary>
     [Params(false, true)]
@@ -50,31 +50,17 @@ public class ModelUpdateBench
                 store.SetString("BoostTotalTime_" + type, end.ToString(Util.EnUs));
         }
 
-        TimeMgr.Instance.Init();
-        TutorialMgr.Instance.Init();
-        ResetWorldMgr.Instance.Init();
-        CurrencyMgr.Instance.Init();
-        MissionMgr.Instance.Init();
-        CEOMgr.Instance.Init();
-        UpgradeMgr.Instance.Init();
-        AchievementMgr.Instance.Init();
-        BoostMgr.Instance.Init();
-        OfflineMgr.Instance.Init();
-        FactoryMgr.Instance.Init();
+        // The game's start-up list without the scene and the windows.
+        GameSteps.RunInit(GameSteps.ViewSteps);
         foreach (var kind in s_sceneKinds) Send.RegisterMsg(kind, static _ => { });
 
-        m_factories = FactoryMgr.Instance;
-        m_boosts = BoostMgr.Instance;
+        BattleMgr.Instance.state = BattleState.Game;
         // Every conveyor full and every pool at its working size.
         for (int i = 0; i < 1200; i++) Frame();
     }
 
     [Benchmark]
-    public void Frame()
-    {
-        m_factories.Update(FrameTime);
-        m_boosts.Update(FrameTime);
-    }
+    public void Frame() => s_model.Run(FrameTime);
 
     static void LoadTables() => RefDataMgr.Instance.LoadAllNow();
 }

@@ -4,14 +4,19 @@ using PulpFactory.Platform.Raylib;
 namespace PulpFactory.Bench;
 
 /// <summary>
-/// "--ratio [name...]" runs the timing benchmarks that need a window or a child process; anything else
+/// "--ratio [name...] [--window-size WxH]" runs the timing benchmarks that need a window or a child process; anything else
 /// goes to BenchmarkDotNet (e.g. "--filter *HeadlessLoop*", or no argument for the menu).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "--ratio") return RunRatios(args[1..]);
+        if (args.Length > 0 && args[0] == "--ratio")
+        {
+            var names = args[1..];
+            if (!BenchWindow.TakeOption(ref names, Console.Error)) return 2;
+            return RunRatios(names);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

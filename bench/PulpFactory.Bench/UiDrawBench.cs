@@ -21,8 +21,9 @@ public sealed class UiDrawBench : IRatioBenchmark
     public void Run(TextWriter output)
     {
         Engine.Reset(new PlatformServices());
-        using var host = new RaylibHost();
+        using var host = new RaylibHost(BenchWindow.HostOptions());
         host.Open();
+        host.FrameRateLimit = -1;
         Screen.VSyncCount = 0;
         // Two empty layers give the bare frame the host's own per-layer cost, so the difference is the interface's.
         IRenderLayer[] empty = [new EmptyLayer(RenderOrder.WorldPanels), new EmptyLayer(RenderOrder.Interface)];
@@ -37,6 +38,7 @@ public sealed class UiDrawBench : IRatioBenchmark
         int n = 0;
         var (moving, movingAlloc) = Measure(host, () => counter.Content = (n++ % 1000).ToString());
 
+        output.WriteLine($"   {BenchWindow.Width}x{BenchWindow.Height} window");
         output.WriteLine($"   bare window frame:          {bare:0.000} ms");
         output.WriteLine($"   {elements} elements, unchanged:  {still:0.000} ms ({still / bare:0.00}x bare), {stillAlloc - bareAlloc:0} B/frame more than bare");
         output.WriteLine($"   {elements} elements, one label changing every frame: {moving:0.000} ms ({moving / bare:0.00}x bare), {movingAlloc - bareAlloc:0} B/frame more than bare");

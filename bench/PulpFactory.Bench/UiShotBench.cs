@@ -16,7 +16,7 @@ public sealed class UiShotBench : IRatioBenchmark
     public void Run(TextWriter output)
     {
         Engine.Reset(new PlatformServices());
-        using var host = new RaylibHost();
+        using var host = new RaylibHost(BenchWindow.HostOptions());
         host.Open();
         using var res = UIRenderLayer.Install(host);
         UITemplates.Register(Engine.Assets);

@@ -19,14 +19,14 @@ public static class DesktopCommandLine
 
     public static RootCommand Build(Func<DesktopOptions, int> run)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save, the logs and the instance lock", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save, the logs and the instance lock", HelpName = "DIR", CustomParser = ParseFolder };
         var windowSize = new Option<(int Width, int Height)?>("--window-size")
         {
-            Description = $"Window size in pixels (default {DesktopOptions.DefaultWindowWidth}x{DesktopOptions.DefaultWindowHeight})",
+            Description = $"Window size in pixels for this run (default: as the window was left, else {DesktopOptions.DefaultWindowWidth}x{DesktopOptions.DefaultWindowHeight})",
             HelpName = "WxH",
             CustomParser = ParseWindowSize,
         };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen (borderless)" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen (borderless) this run; --fullscreen false opens a window" };
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = ParseFrames };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window at exit", HelpName = "FILE" };
         var script = new Option<string?>("--script") { Description = "Run an automation script (see README)", HelpName = "FILE" };
@@ -36,13 +36,32 @@ public static class DesktopCommandLine
             HelpName = "MODE",
         };
         ads.AcceptOnlyFromAmong("instant", "normal", "fail");
-        var preview = new Option<string?>("--preview") { Description = "Show one scene or window on its own", HelpName = "NAME" };
-        var storeWriter = new Option<string?>("--store-writer") { Hidden = true };
+        var preview = new Option<string?>("--preview") { Description = "Show one scene or window on its own", HelpName = "NAME", CustomParser = ParsePreview };
+        var exportSave = new Option<string?>("--export-save") { Description = "Copy the save to FILE and exit", HelpName = "FILE" };
+        var importSave = new Option<string?>("--import-save") { Description = "Check FILE and make it the save (the current one is kept as a backup), then exit", HelpName = "FILE" };
+        var restoreBackup = new Option<string?>("--restore-backup")
+        {
+            Description = "List the save's backups, or restore the one named (or 'latest'), then exit",
+            HelpName = "NAME",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+
+        var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound effect and the music loop as WAV files into DIR, then exit", HelpName = "DIR" };
 
         var root = new RootCommand("Pulp Factory: an idle game about juice factories.")
         {
-            dataDir, windowSize, fullscreen, frames, screenshot, script, ads, preview, storeWriter,
+            dataDir, windowSize, fullscreen, frames, screenshot, script, ads, preview, exportSave, importSave, restoreBackup, exportSounds,
         };
+#if DEBUG
+        // A test helper; release builds do not have it.
+        var storeWriter = new Option<string?>("--store-writer") { Hidden = true };
+        root.Options.Add(storeWriter);
+#endif
+        root.Validators.Add(result =>
+        {
+            int chosen = new Option[] { exportSave, importSave, restoreBackup }.Count(o => result.GetResult(o) != null);
+            if (chosen > 1) result.AddError("Use only one of --export-save, --import-save and --restore-backup at a time.");
+        });
         root.SetAction(result =>
         {
             var size = result.GetValue(windowSize);
@@ -51,16 +70,45 @@ public static class DesktopCommandLine
                 DataDir = result.GetValue(dataDir),
                 WindowWidth = size?.Width ?? DesktopOptions.DefaultWindowWidth,
                 WindowHeight = size?.Height ?? DesktopOptions.DefaultWindowHeight,
-                Fullscreen = result.GetValue(fullscreen),
+                WindowSizeGiven = size != null,
+                Fullscreen = result.GetResult(fullscreen) is { Implicit: false } ? result.GetValue(fullscreen) : null,
                 Frames = result.GetValue(frames),
                 Screenshot = result.GetValue(screenshot),
                 Script = result.GetValue(script),
                 Ads = result.GetValue(ads) is { } mode ? Enum.Parse<AdFillMode>(mode, ignoreCase: true) : null,
                 Preview = result.GetValue(preview),
+                ExportSave = result.GetValue(exportSave),
+                ImportSave = result.GetValue(importSave),
+                RestoreBackup = result.GetResult(restoreBackup) != null ? result.GetValue(restoreBackup) ?? "" : null,
+#if DEBUG
                 StoreWriter = result.GetValue(storeWriter),
+#endif
+                ExportSounds = result.GetValue(exportSounds),
             });
         });
         return root;
+    }
+
+    static string? ParseFolder(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (text.Trim().Length == 0)
+        {
+            result.AddError("--data-dir expects a folder, not an empty name.");
+            return null;
+        }
+        return text;
+    }
+
+    static string? ParsePreview(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (PreviewRequest.Problem(text) is { } problem)
+        {
+            result.AddError($"--preview {text}: {problem}");
+            return null;
+        }
+        return text;
     }
 
     static int? ParseFrames(ArgumentResult result)

@@ -10,7 +10,10 @@ public sealed record DesktopOptions
     public string? DataDir { get; init; }
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
-    public bool Fullscreen { get; init; }
+    /// <summary>True when --window-size chose the size for this run (else the remembered or default size is used).</summary>
+    public bool WindowSizeGiven { get; init; }
+    /// <summary>--fullscreen for this run; null to reopen the way the window was left.</summary>
+    public bool? Fullscreen { get; init; }
     /// <summary>Quit after this many game frames.</summary>
     public int? Frames { get; init; }
     /// <summary>Picture of the window written at exit.</summary>
@@ -20,6 +23,14 @@ public sealed record DesktopOptions
     public AdFillMode? Ads { get; init; }
     /// <summary>Name of a scene or window to show on its own instead of the game.</summary>
     public string? Preview { get; init; }
-    /// <summary>Test helper: write keys through the store in a loop until killed.</summary>
+    /// <summary>Folder to write every sound into as WAV files, instead of playing.</summary>
+    public string? ExportSounds { get; init; }
+    /// <summary>Test helper: write keys through the store in a loop until killed (debug builds only).</summary>
     public string? StoreWriter { get; init; }
+    /// <summary>Copy the save to this file and exit.</summary>
+    public string? ExportSave { get; init; }
+    /// <summary>Make this checked file the save and exit.</summary>
+    public string? ImportSave { get; init; }
+    /// <summary>"" lists the backups; a name (or "latest") restores that one; null when not asked.</summary>
+    public string? RestoreBackup { get; init; }
 }

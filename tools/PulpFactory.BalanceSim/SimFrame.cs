@@ -9,6 +9,7 @@ namespace PulpFactory.BalanceSim;
 /// </summary>
 internal sealed class SimFrame : Component
 {
+    static readonly FrameLoop s_model = GameSteps.FrameWithout(GameSteps.ViewSteps);
     readonly List<OrchardInfo> m_orchards = [];
     int m_orchardWorld = -1;
 
@@ -17,12 +18,9 @@ internal sealed class SimFrame : Component
     /// <summary>One frame of <paramref name="dt"/> seconds, in the order of the game's own frame loop.</summary>
     public void Tick(float dt)
     {
-        TimeMgr.Instance.Update(dt);
+        s_model.Run(dt);
         if (BattleMgr.Instance.state != BattleState.Game) return;
         var factories = FactoryMgr.Instance;
-        factories.Update(dt);
-        BoostMgr.Instance.Update(dt);
-        TipMgr.Instance.Update(dt);
 
         if (m_orchardWorld != factories.CurWorldID) FindOrchards(factories);
         float speed = factories.GetBoostSpeedMul();

@@ -152,22 +152,8 @@ public sealed class Simulation
         OfflineMgr.OpenOfflineWindow = off => OfflineMgr.Instance.CollectOffTimeReward(OfflineMgr.Instance.GetOffTimeReward(off));
         ResetWorldMgr.OpenGameClearWindow = () => m_gameClearPending = true;
 
-        // The logic managers in the start-up order of the game.
-        TimeMgr.Instance.Init();
-        TutorialMgr.Instance.Init();
-        ResetWorldMgr.Instance.Init();
-        BattleMgr.Instance.Init();
-        CurrencyMgr.Instance.Init();
-        MissionMgr.Instance.Init();
-        CEOMgr.Instance.Init();
-        UpgradeMgr.Instance.Init();
-        AchievementMgr.Instance.Init();
-        BoostMgr.Instance.Init();
-        OfflineMgr.Instance.Init();
-        FactoryMgr.Instance.Init();
-        TipMgr.Instance.Init();
-        NoAdsMgr.Instance.Init();
-        ShopMgr.Instance.Init();
+        // The game's own start-up list without the scene and the windows; the run starts below.
+        GameSteps.RunInit(GameSteps.ViewSteps);
 
         Send.RegisterMsg(SendType.UnlockFloorSuccess, OnFloorBuilt);
         Send.RegisterMsg(SendType.ResetWorldLevelChange, OnReset);

@@ -41,7 +41,10 @@ public sealed class BrdSDKBundleBehaviour : Component
     /// <summary>The frame-rate line, "" until the first half second has been measured.</summary>
     public string FpsText { get; private set; } = "";
 
-    public bool ShowFps => IsStarted && _Settings?.enableFPS == true;
+    /// <summary>The player asked for the frame-rate line (the game's settings), whatever the bundle settings say.</summary>
+    public bool PlayerShowFps { get; set; }
+
+    public bool ShowFps => IsStarted && (_Settings?.enableFPS == true || PlayerShowFps);
 
     /// <summary>
     /// Creates the bootstrap object at the top level of the active scene; its start-up runs at once.

@@ -10,4 +10,10 @@ public interface IConsentService
 
     /// <summary>Shows the consent form when the status requires one; the callback runs when it closes (error text or null).</summary>
     void LoadAndShowFormIfRequired(Action<string?> onDismissed);
+
+    /// <summary>The player's answer: true for personalised ads, false for not, null when not asked yet or unknown here.</summary>
+    bool? PersonalisedAnswer => null;
+
+    /// <summary>Changes the answer later (from the settings); a service without that choice ignores it.</summary>
+    void ChangeAnswer(bool personalised) { }
 }

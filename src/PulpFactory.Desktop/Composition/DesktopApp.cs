@@ -36,8 +36,24 @@ public sealed class DesktopApp : IDisposable
 
     public static int Run(DesktopOptions options)
     {
+#if DEBUG
         if (options.StoreWriter is { } writerFolder) return StoreWriter.Run(writerFolder);
-        using var app = new DesktopApp(options);
+#endif
+        if (options.ExportSounds is { } soundFolder) return SoundExport.Run(soundFolder);
+        while (true)
+        {
+            using var app = new DesktopApp(options);
+            if (options.ExportSave != null || options.ImportSave != null || options.RestoreBackup != null) return app.RunSaveOperation();
+            int code = RunSession(app);
+            if (!app.RestartRequested) return code;
+            // The game starts again on the wiped save; a script or a screenshot belonged to the session that ended.
+            options = options with { Script = null, Screenshot = null };
+            Log.Info("Starting again after the progress reset");
+        }
+    }
+
+    static int RunSession(DesktopApp app)
+    {
         try
         {
             int code = app.Start();
@@ -54,6 +70,9 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>The player reset the progress: this session ends, the save is wiped, a new session starts.</summary>
+    public bool RestartRequested { get; private set; }
+
     public DataFolder Folder => m_folder;
     public RaylibHost? Host => m_host;
     public SqlitePreferenceStore? Store => m_store;
@@ -61,19 +80,35 @@ public sealed class DesktopApp : IDisposable
     public TimeSpan? StartupTime { get; private set; }
     public bool InMainState => GameStateMgr.HasInstance && GameStateMgr.Instance.curState == GameState.Main;
 
-    /// <summary>Sets everything up and boots the game; anything but <see cref="ExitCodes.Ok"/> means do not run.</summary>
-    public int Start()
+    /// <summary>Export, import or restore with the folder locked, then the exit code; no window opens.</summary>
+    public int RunSaveOperation()
+    {
+        int code = TakeFolder();
+        if (code != ExitCodes.Ok) return code;
+        if (m_options.ExportSave is { } export) return SaveTransfer.Export(m_folder.Path, export);
+        if (m_options.ImportSave is { } import) return SaveTransfer.Import(m_folder.Path, import);
+        return SaveTransfer.Restore(m_folder.Path, m_options.RestoreBackup ?? "");
+    }
+
+    // The data folder exists and this process holds its lock.
+    int TakeFolder()
     {
         try
         {
             m_folder.Create();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"The data folder {m_folder.Path} cannot be created: {ex.Message}");
             return ExitCodes.CannotStart;
         }
 
+        var lockPath = Path.Combine(m_folder.Path, InstanceLock.FileName);
+        if (Directory.Exists(lockPath))
+        {
+            Console.Error.WriteLine($"{lockPath} is a folder where the game keeps its lock file; remove or rename it and start again.");
+            return ExitCodes.CannotStart;
+        }
         try
         {
             m_lock = InstanceLock.TryAcquire(m_folder.Path);
@@ -88,6 +123,14 @@ public sealed class DesktopApp : IDisposable
             Console.Error.WriteLine($"Pulp Factory is already running with the data folder {m_folder.Path}; this copy does not start.");
             return ExitCodes.AlreadyRunning;
         }
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>Sets everything up and boots the game; anything but <see cref="ExitCodes.Ok"/> means do not run.</summary>
+    public int Start()
+    {
+        int taken = TakeFolder();
+        if (taken != ExitCodes.Ok) return taken;
 
         AutomationScript? script = null;
         if (m_options.Script is { } scriptPath)
@@ -108,21 +151,25 @@ public sealed class DesktopApp : IDisposable
             Console.Error.WriteLine(DisplayEnvironment.NoDisplayMessage);
             return ExitCodes.NoDisplay;
         }
+        var display = DisplayProbe.Probe();
+        if (!display.Reachable)
+        {
+            Console.Error.WriteLine($"No display: {display.Problem}. Pulp Factory needs a running desktop session; without a screen use xvfb-run -a.");
+            return ExitCodes.NoDisplay;
+        }
 
         StartLogs();
-        Log.Info($"Pulp Factory starting; data folder {m_folder.Path}");
+        Log.Info($"Pulp Factory {Launch.Version} starting; data folder {m_folder.Path}");
 
         m_store = SqlitePreferenceStore.Open(m_folder.Path);
+        // One game frame is one action: its writes reach the file together or not at all.
+        m_store.ActionBoundaries = true;
+        new SaveBackups(m_folder.Path).MakeStartBackups(m_store, SystemClock.Wall.Now);
         m_crashHooks = new CrashHooks(m_store);
         m_crashHooks.Install();
         var bridge = new DesktopNativeBridge(m_crashHooks);
 
-        m_host = new RaylibHost(new RaylibHostOptions
-        {
-            WindowWidth = m_options.WindowWidth,
-            WindowHeight = m_options.WindowHeight,
-            Fullscreen = m_options.Fullscreen,
-        });
+        m_host = new RaylibHost(HostOptions(display.ScreenWidth, display.ScreenHeight));
         try
         {
             m_host.Open();
@@ -149,12 +196,22 @@ public sealed class DesktopApp : IDisposable
         AddRenderLayers(m_host);
 
         m_host.FocusLostWhileVisible += SaveGame;
+        m_host.FullscreenChanged += SaveWindowState;
+        KeyMap.Instance.Supply(GameKeys.FullScreen, m_host.ToggleFullscreen);
         m_host.TickEnded += m_audio.Update;
+        m_host.TickEnded += EndOfTick;
         if (script != null) m_script = new ScriptRunner(script, new WindowScriptDriver(m_host), CreateScriptProbe());
         ListenForSignals();
 
+        SettingsMgr.RestartAfterReset = RequestRestart;
+        GameReset.Track(static () => SettingsMgr.RestartAfterReset = null);
         if (m_options.Preview is { } preview) BootPreview(preview);
-        else GameBoot.Boot();
+        else
+        {
+            GameBoot.Boot();
+            var store = m_store;
+            SaveNotice.Create(() => store.SaveProblem);
+        }
         return ExitCodes.Ok;
     }
 
@@ -175,11 +232,62 @@ public sealed class DesktopApp : IDisposable
         m_finished = true;
         Engine.NotifyQuit();
         if (m_options.Screenshot is { } shot) m_host?.SaveScreenshot(shot);
+        SaveWindowState();
         m_store?.Save();
+        // After the game's last save, so nothing it keeps in memory is written back.
+        if (RestartRequested && m_store != null) SettingsMgr.WipeProgress(m_store, DesktopConsentService.AnswerKey);
         int failures = m_script?.Failures ?? 0;
         if (failures > 0) Log.Error($"Script: {failures} step(s) failed");
         Log.Info($"Pulp Factory quit after {m_host?.FramesRun ?? 0} frames");
         return failures > 0 ? ExitCodes.Failed : ExitCodes.Ok;
+    }
+
+    // The size and full screen of the command line count for this run only; the remembered ones stay.
+    bool WindowOverridden => m_options.WindowSizeGiven || m_options.Fullscreen != null;
+
+    RaylibHostOptions HostOptions(int screenWidth, int screenHeight)
+    {
+        var remembered = m_options.WindowSizeGiven ? null : WindowStateFile.Load(m_folder.Path);
+        var (width, height) = DisplayProbe.FitToScreen(m_options.WindowWidth, m_options.WindowHeight, screenWidth, screenHeight);
+        if (m_options.WindowSizeGiven && (width, height) != (m_options.WindowWidth, m_options.WindowHeight))
+            Log.Warning($"A {m_options.WindowWidth}x{m_options.WindowHeight} window does not fit the {screenWidth}x{screenHeight} screen; it opens at {width}x{height}");
+        var options = new RaylibHostOptions
+        {
+            WindowWidth = width,
+            WindowHeight = height,
+            AutoSize = !m_options.WindowSizeGiven && remembered == null,
+            Fullscreen = m_options.Fullscreen ?? remembered?.Fullscreen ?? false,
+        };
+        if (remembered != null)
+        {
+            options.WindowWidth = remembered.Width;
+            options.WindowHeight = remembered.Height;
+            options.WindowX = remembered.X;
+            options.WindowY = remembered.Y;
+        }
+        return options;
+    }
+
+    void SaveWindowState()
+    {
+        if (m_host is not { IsOpen: true } host || WindowOverridden) return;
+        var b = host.WindowedBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        WindowStateFile.Save(m_folder.Path, new WindowState(b.X, b.Y, b.Width, b.Height, host.IsFullscreen));
+    }
+
+    // Play checkpoints (not while away: the away stamp must stay where leaving put it), then the frame's
+    // writes are closed as one action.
+    void EndOfTick()
+    {
+        if (m_host is { IsAway: false }) SaveCheckpoint.Instance.Update(Time.UnscaledDeltaTime);
+        m_store?.EndAction();
+    }
+
+    void RequestRestart()
+    {
+        RestartRequested = true;
+        m_host?.RequestQuit();
     }
 
     void SaveGame()
@@ -190,14 +298,14 @@ public sealed class DesktopApp : IDisposable
 
     void ReportStartup()
     {
-        StartupTime = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        StartupTime = SystemClock.Wall.Now - Process.GetCurrentProcess().StartTime;
         Log.Info($"Start-up: first frame of the main state {StartupTime.Value.TotalMilliseconds:0} ms after process start (window {m_host!.WindowOpenMs:0} ms)");
     }
 
     // Wiring points for the parts other people build; the lead fills these in.
     void AddDesktopServices(PlatformServices services, DesktopNativeBridge bridge)
     {
-        var sdk = DesktopSdkServices.Install(m_host!, m_folder.Path, m_options.Ads, debugAdKey: m_options.Script != null);
+        var sdk = DesktopSdkServices.Install(m_folder.Path, m_options.Ads, debugAdKey: m_options.Script != null);
         m_owned.Add(sdk);
         bridge.ShowRate = sdk.ShowRate;
     }
@@ -232,10 +340,11 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
-    // Ctrl+C or a polite kill closes the game like the window's close button; a second one ends it at once.
+    // Ctrl+C, a polite kill, a closed terminal or a quit key closes the game like the window's close
+    // button; a second one ends it at once.
     void ListenForSignals()
     {
-        foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGINT, PosixSignal.SIGTERM])
+        foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT])
         {
             m_signals.Add(PosixSignalRegistration.Create(signal, context =>
             {
@@ -253,11 +362,11 @@ public sealed class DesktopApp : IDisposable
         // A normal end needs no crash hook; detaching first keeps it from running over disposed parts.
         m_crashHooks?.Dispose();
         // Layers and services may hold GPU and audio resources: free them while the window still exists.
-        for (int i = m_owned.Count - 1; i >= 0; i--) m_owned[i].Dispose();
+        for (int i = m_owned.Count - 1; i >= 0; i--) Quietly(m_owned[i]);
         m_owned.Clear();
-        m_audio?.Dispose();
-        m_host?.Dispose();
-        m_store?.Dispose();
+        Quietly(m_audio);
+        Quietly(m_host);
+        Quietly(m_store);
         if (m_fileLog != null)
         {
             Log.RemoveSink(m_fileLog);
@@ -265,5 +374,16 @@ public sealed class DesktopApp : IDisposable
         }
         if (m_consoleLog != null) Log.RemoveSink(m_consoleLog);
         m_lock?.Dispose();
+    }
+
+    // A file that cannot take its last bytes (a full disk) must not turn a clean quit into a crash.
+    static void Quietly(IDisposable? part)
+    {
+        if (part == null) return;
+        try { part.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            Log.Warning($"Closing {part.GetType().Name}: {ex.Message}");
+        }
     }
 }

@@ -16,20 +16,32 @@ public sealed class InstanceLock : IDisposable
     public static InstanceLock? TryAcquire(string folder)
     {
         var path = Path.Combine(folder, FileName);
+        FileStream stream;
         try
         {
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            stream.SetLength(0);
-            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            stream.Write(pid);
-            stream.Flush();
-            return new InstanceLock(stream);
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException)
         {
             return null;
         }
+        try
+        {
+            stream.SetLength(0);
+            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            stream.Write(pid);
+            stream.Flush();
+        }
+        catch (IOException)
+        {
+            // The process id is only a note for people; a full disk must not cost the lock.
+        }
+        return new InstanceLock(stream);
     }
 
-    public void Dispose() => m_stream.Dispose();
+    public void Dispose()
+    {
+        try { m_stream.Dispose(); }
+        catch (IOException) { /* bytes that never reached a full disk; the lock goes with the handle */ }
+    }
 }

@@ -69,6 +69,8 @@ public sealed class CrashHooks : IDisposable
     {
         // A crash that ends in process exit would otherwise flush twice over a dying runtime.
         if (Interlocked.Exchange(ref m_fired, 1) != 0) return;
+        // The failing code may be half way through a game action: only closed actions go to the file.
+        if (m_store is SqlitePreferenceStore sqlite) sqlite.Seal();
         CallBack(callBack);
         try { m_store.Save(); }
         catch (Exception ex) { SafeLog($"Crash hook could not flush the store: {ex.Message}"); }

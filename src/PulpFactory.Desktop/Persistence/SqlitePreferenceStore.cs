@@ -8,34 +8,53 @@ namespace PulpFactory.Desktop;
 /// The preference store in a SQLite file: one table of typed keys, WAL journal, one transaction per flush.
 /// Reads and writes go to memory; changes reach the file on <see cref="Save"/> and from a background
 /// timer within a fraction of a second, so a killed process loses at most the last moments and the file
-/// is never half-written. A damaged file is moved aside and a fresh store started.
+/// is never half-written. With <see cref="ActionBoundaries"/> on, the timer writes only what was closed by
+/// <see cref="EndAction"/>, so the writes of one game action land in one transaction or not at all.
+/// A damaged or foreign file is moved aside and a fresh store started; a file that cannot be written is
+/// left alone and <see cref="SaveProblem"/> says why.
 /// Safe to call from any thread (the crash hooks flush from the thread that is failing).
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "save.db";
     public static readonly TimeSpan DefaultFlushInterval = TimeSpan.FromMilliseconds(250);
-    const int SchemaVersion = 1;
 
-    enum Kind
+    readonly record struct Entry(SaveFormat.Kind Kind, object Value);
+
+    /// <summary>Changes not yet written; a null entry is a delete, <see cref="DeleteAll"/> a flag before them.</summary>
+    sealed class Batch
     {
-        Int = 1,
-        Float = 2,
-        String = 3,
-    }
+        public Dictionary<string, Entry?> Changes = new(StringComparer.Ordinal);
+        public bool DeleteAll;
+        public bool IsEmpty => Changes.Count == 0 && !DeleteAll;
 
-    readonly record struct Entry(Kind Kind, object Value);
+        /// <summary>Lays <paramref name="newer"/> over this batch: its delete-all drops what came before.</summary>
+        public void Absorb(Batch newer)
+        {
+            if (newer.DeleteAll)
+            {
+                Changes.Clear();
+                DeleteAll = true;
+            }
+            foreach (var (key, entry) in newer.Changes) Changes[key] = entry;
+        }
+    }
 
     // m_writeGate before m_gate, never the other way: a flush takes its batch and writes it under the
     // write gate, so two flushes can never land in the file out of order.
     readonly object m_gate = new();
     readonly object m_writeGate = new();
     readonly Dictionary<string, Entry> m_values = new(StringComparer.Ordinal);
-    Dictionary<string, Entry?> m_pending = new(StringComparer.Ordinal);
-    bool m_pendingDeleteAll;
+    // m_open: changes of the action under way; m_pending: closed actions waiting for the file.
+    Batch m_open = new();
+    Batch m_pending = new();
     SqliteConnection? m_connection;
     Timer? m_timer;
     bool m_disposed;
+    bool m_sealed;
+    volatile string? m_saveProblem;
+    bool m_loadedUnwritable;
+    int m_failedWrites;
 
     SqlitePreferenceStore(string path) => Path = path;
 
@@ -47,6 +66,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public string? SetAsidePath { get; private set; }
     /// <summary>Transactions written so far.</summary>
     public long FlushCount { get; private set; }
+
+    /// <summary>
+    /// Why progress is not reaching the file right now (opened on memory only, read-only file, failed
+    /// writes), for the player; null while saving works. Read from any thread.
+    /// </summary>
+    public string? SaveProblem => m_saveProblem;
+
+    /// <summary>When on, the timer writes only changes closed by <see cref="EndAction"/>.</summary>
+    public bool ActionBoundaries { get; set; }
+
+    /// <summary>Test seam: called before every write; an exception it returns fails that write.</summary>
+    internal Func<Exception?>? WriteFault { get; set; }
 
     /// <summary>Opens (or creates) "save.db" in <paramref name="folder"/>; never fails, see <see cref="IsPersistent"/>.</summary>
     public static SqlitePreferenceStore Open(string folder, TimeSpan? flushInterval = null)
@@ -64,11 +95,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (m_gate) return m_values.ContainsKey(key);
     }
 
-    public int GetInt(string key, int defaultValue) => TryGet(key, Kind.Int, out var v) ? (int)v : defaultValue;
-    public float GetFloat(string key, float defaultValue) => TryGet(key, Kind.Float, out var v) ? (float)v : defaultValue;
-    public string GetString(string key, string defaultValue) => TryGet(key, Kind.String, out var v) ? (string)v : defaultValue;
+    public int GetInt(string key, int defaultValue) => TryGet(key, SaveFormat.Kind.Int, out var v) ? (int)v : defaultValue;
+    public float GetFloat(string key, float defaultValue) => TryGet(key, SaveFormat.Kind.Float, out var v) ? (float)v : defaultValue;
+    public string GetString(string key, string defaultValue) => TryGet(key, SaveFormat.Kind.String, out var v) ? (string)v : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value));
+    public void SetInt(string key, int value) => Set(key, new Entry(SaveFormat.Kind.Int, value));
 
     public void SetFloat(string key, float value)
     {
@@ -77,16 +108,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Log.Error($"Preference {key} refused a non-finite value {value.ToString(CultureInfo.InvariantCulture)}");
             return;
         }
-        Set(key, new Entry(Kind.Float, value));
+        Set(key, new Entry(SaveFormat.Kind.Float, value));
     }
 
-    public void SetString(string key, string value) => Set(key, new Entry(Kind.String, value ?? ""));
+    public void SetString(string key, string value) => Set(key, new Entry(SaveFormat.Kind.String, value ?? ""));
 
     public void DeleteKey(string key)
     {
         lock (m_gate)
         {
-            if (m_values.Remove(key)) m_pending[key] = null;
+            if (m_values.Remove(key)) m_open.Changes[key] = null;
+            CloseUnlessBounded();
         }
     }
 
@@ -95,15 +127,52 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (m_gate)
         {
             m_values.Clear();
-            m_pending.Clear();
-            m_pendingDeleteAll = true;
+            m_open.Changes.Clear();
+            m_open.DeleteAll = true;
+            CloseUnlessBounded();
         }
     }
 
-    /// <summary>Writes every pending change now, in one transaction, and waits for it.</summary>
-    public void Save() => Flush();
+    /// <summary>Closes the action under way: its changes go to the file together with the next flush.</summary>
+    public void EndAction()
+    {
+        lock (m_gate) CloseOpenAction();
+    }
 
-    bool TryGet(string key, Kind kind, out object value)
+    /// <summary>Closes the action under way and writes every pending change now, in one transaction, and waits for it.</summary>
+    public void Save()
+    {
+        lock (m_writeGate)
+        {
+            lock (m_gate)
+            {
+                if (!m_sealed) CloseOpenAction();
+            }
+            FlushLocked();
+        }
+    }
+
+    /// <summary>
+    /// For a crash: from now on only closed actions reach the file, so an action cut short by the
+    /// failure is not written half. Later <see cref="Save"/> calls write what was closed before.
+    /// </summary>
+    public void Seal()
+    {
+        lock (m_gate) m_sealed = true;
+    }
+
+    /// <summary>Copies the file as it is now (closed actions written first) with SQLite's backup; false when it could not.</summary>
+    public bool BackupTo(string target)
+    {
+        lock (m_writeGate)
+        {
+            if (m_connection == null) return false;
+            FlushLocked();
+            return SaveFormat.TryCopy(m_connection, target, out _);
+        }
+    }
+
+    bool TryGet(string key, SaveFormat.Kind kind, out object value)
     {
         lock (m_gate)
         {
@@ -123,8 +192,27 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             if (m_values.TryGetValue(key, out var old) && old.Equals(entry)) return;
             m_values[key] = entry;
-            m_pending[key] = entry;
+            m_open.Changes[key] = entry;
+            CloseUnlessBounded();
         }
+    }
+
+    // Callers hold m_gate.
+    void CloseUnlessBounded()
+    {
+        if (!ActionBoundaries) CloseOpenAction();
+    }
+
+    void CloseOpenAction()
+    {
+        if (m_open.IsEmpty || m_sealed) return;
+        if (m_pending.IsEmpty)
+        {
+            (m_pending, m_open) = (m_open, m_pending);
+            return;
+        }
+        m_pending.Absorb(m_open);
+        m_open = new Batch();
     }
 
     void FlushFromTimer()
@@ -132,43 +220,54 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         // A tick that finds a flush running skips; the next one picks up what is left.
         if (!Monitor.TryEnter(m_writeGate)) return;
         try { FlushLocked(); }
+        catch (Exception ex)
+        {
+            // Nothing may escape a timer thread: it would end the process.
+            SafeLog($"Save store flush failed unexpectedly: {ex.Message}");
+        }
         finally { Monitor.Exit(m_writeGate); }
-    }
-
-    void Flush()
-    {
-        lock (m_writeGate) FlushLocked();
     }
 
     void FlushLocked()
     {
         if (m_connection == null) return;
-        Dictionary<string, Entry?> batch;
-        bool deleteAll;
+        Batch batch;
         lock (m_gate)
         {
-            if (m_pending.Count == 0 && !m_pendingDeleteAll) return;
+            if (m_pending.IsEmpty) return;
             batch = m_pending;
-            deleteAll = m_pendingDeleteAll;
-            m_pending = new Dictionary<string, Entry?>(StringComparer.Ordinal);
-            m_pendingDeleteAll = false;
+            m_pending = new Batch();
         }
         try
         {
-            Write(m_connection, batch, deleteAll);
+            if (WriteFault?.Invoke() is { } fault) throw fault;
+            Write(m_connection, batch);
             FlushCount++;
+            if (m_failedWrites > 0)
+            {
+                SafeLog($"Save store writes {Path} again after {m_failedWrites} failed attempt(s)", LogLevel.Info);
+                m_failedWrites = 0;
+                m_saveProblem = null;
+            }
         }
-        catch (Exception ex) when (ex is SqliteException or IOException or InvalidOperationException)
+        catch (Exception ex) when (ex is SqliteException or IOException or InvalidOperationException or UnauthorizedAccessException)
         {
-            Log.Error($"Save store could not write {Path}: {ex.Message}; the changes are kept and written again");
-            Requeue(batch, deleteAll);
+            // One line per outage, not one per retry: a full disk must not also fill the log.
+            if (m_failedWrites++ == 0)
+            {
+                SafeLog($"Save store could not write {Path}: {ex.Message}; the changes are kept and written again");
+                m_saveProblem = ex is SqliteException { SqliteErrorCode: 13 /* FULL */ }
+                    ? "Progress is not being saved: the disk is full. Free some space; saving resumes by itself."
+                    : "Progress is not being saved: the save file cannot be written (" + ex.Message + ").";
+            }
+            Requeue(batch);
         }
     }
 
-    static void Write(SqliteConnection connection, Dictionary<string, Entry?> batch, bool deleteAll)
+    static void Write(SqliteConnection connection, Batch batch)
     {
         using var tx = connection.BeginTransaction();
-        if (deleteAll)
+        if (batch.DeleteAll)
         {
             using var clear = connection.CreateCommand();
             clear.Transaction = tx;
@@ -187,7 +286,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         delete.CommandText = "DELETE FROM prefs WHERE key = $key";
         var delKey = delete.Parameters.Add("$key", SqliteType.Text);
 
-        foreach (var (key, entry) in batch)
+        foreach (var (key, entry) in batch.Changes)
         {
             if (entry is not { } e)
             {
@@ -199,161 +298,127 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             upKind.Value = (int)e.Kind;
             upValue.SqliteType = e.Kind switch
             {
-                Kind.Int => SqliteType.Integer,
-                Kind.Float => SqliteType.Real,
+                SaveFormat.Kind.Int => SqliteType.Integer,
+                SaveFormat.Kind.Float => SqliteType.Real,
                 _ => SqliteType.Text,
             };
-            upValue.Value = e.Kind == Kind.Float ? (double)(float)e.Value : e.Value;
+            upValue.Value = e.Kind == SaveFormat.Kind.Float ? (double)(float)e.Value : e.Value;
             upsert.ExecuteNonQuery();
         }
         tx.Commit();
     }
 
-    void Requeue(Dictionary<string, Entry?> batch, bool deleteAll)
+    void Requeue(Batch failed)
     {
         lock (m_gate)
         {
-            // A newer delete-all makes the failed batch moot; otherwise newer changes win over it.
-            if (m_pendingDeleteAll) return;
-            m_pendingDeleteAll = deleteAll;
-            foreach (var (key, entry) in batch)
-                m_pending.TryAdd(key, entry);
+            // What was closed since the failed write is newer and wins over it.
+            failed.Absorb(m_pending);
+            m_pending = failed;
         }
     }
 
     void OpenFile()
     {
+        if (Directory.Exists(Path))
+        {
+            Log.Error($"Save store {Path} is a folder, not a file; this session keeps progress in memory only");
+            m_saveProblem = $"Progress is not being saved: {Path} is a folder where the save file belongs. Move it away and start again.";
+            return;
+        }
+        if (File.Exists(Path) && new FileInfo(Path).Length == 0)
+            Log.Warning($"Save store {Path} is empty (0 bytes); a fresh store is started in it");
         var outcome = TryOpen(out var connection, out var problem);
-        if (outcome == OpenOutcome.Damaged)
+        if (outcome == SaveFormat.Verdict.Damaged)
         {
             SetAside(problem);
             outcome = TryOpen(out connection, out problem);
         }
-        if (outcome == OpenOutcome.Opened)
+        if (outcome == SaveFormat.Verdict.Usable)
         {
             m_connection = connection;
+            if (SaveFormat.IsReadOnly(connection!))
+            {
+                Log.Error($"Save store {Path} is read-only; this session's progress cannot be saved");
+                m_saveProblem = "Progress is not being saved: the save file is read-only.";
+                m_connection = null;
+                connection!.Dispose();
+            }
             return;
         }
-        // The file is left as it is: it may be fine once the folder is readable again.
+        // The file is left as it is: it may be fine once the folder is writable again, or with the newer game.
         Log.Error($"Save store {Path} cannot be used ({problem}); this session keeps progress in memory only");
+        m_saveProblem = outcome == SaveFormat.Verdict.Newer
+            ? "Progress is not being saved: the save comes from a newer version of Pulp Factory and is kept unchanged for it."
+            : m_loadedUnwritable
+                ? "Progress is not being saved: the save cannot be written (" + problem + "). Free some space and start again."
+                : "Progress is not being saved: the save file cannot be opened (" + problem + ").";
     }
 
-    enum OpenOutcome
+    SaveFormat.Verdict TryOpen(out SqliteConnection? connection, out string problem)
     {
-        Opened,
-        Damaged,
-        Unavailable,
-    }
-
-    OpenOutcome TryOpen(out SqliteConnection? connection, out string problem)
-    {
-        problem = "";
         connection = null;
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Pooling would keep the file open after Dispose and stop it being moved aside.
-            Pooling = false,
-        };
-        var c = new SqliteConnection(builder.ToString());
+        var c = SaveFormat.Connect(Path, SqliteOpenMode.ReadWriteCreate);
         try
         {
             c.Open();
             // Look before changing anything: a file that is moved aside must keep its bytes as found.
-            var check = Scalar(c, "PRAGMA integrity_check") as string;
-            if (check != "ok")
+            var verdict = SaveFormat.Inspect(c, out problem);
+            if (verdict != SaveFormat.Verdict.Usable)
             {
-                problem = "integrity check: " + (check ?? "no answer");
                 c.Dispose();
-                return OpenOutcome.Damaged;
+                return verdict;
             }
-            if (!HasOurTableOrNone(c))
+            string? unwritable = null;
+            if (!SaveFormat.IsReadOnly(c))
             {
-                problem = "it holds another program's table";
-                c.Dispose();
-                return OpenOutcome.Damaged;
+                try { SaveFormat.Prepare(c); }
+                catch (SqliteException ex) when (!SaveFormat.IsDamage(ex)) { unwritable = ex.Message; }
             }
-            var version = Convert.ToInt32(Scalar(c, "PRAGMA user_version"), CultureInfo.InvariantCulture);
-            if (version > SchemaVersion)
-            {
-                problem = $"made by a newer version of the game (format {version})";
-                c.Dispose();
-                return OpenOutcome.Unavailable;
-            }
-            Execute(c, "PRAGMA journal_mode = WAL");
-            Execute(c, "PRAGMA synchronous = FULL");
-            Execute(c, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
-            if (version == 0) Execute(c, $"PRAGMA user_version = {SchemaVersion}");
             Load(c);
+            if (unwritable != null)
+            {
+                // A full disk at start: the progress is there to play, it just cannot be written.
+                c.Dispose();
+                problem = unwritable;
+                m_loadedUnwritable = true;
+                return SaveFormat.Verdict.Unavailable;
+            }
             connection = c;
-            return OpenOutcome.Opened;
+            return SaveFormat.Verdict.Usable;
         }
         catch (SqliteException ex)
         {
             c.Dispose();
             problem = ex.Message;
             lock (m_gate) m_values.Clear();
-            return IsDamage(ex) ? OpenOutcome.Damaged : OpenOutcome.Unavailable;
+            return SaveFormat.IsDamage(ex) ? SaveFormat.Verdict.Damaged : SaveFormat.Verdict.Unavailable;
         }
-    }
-
-    // Damage means the bytes are not a usable save; other failures (permissions, a full disk) say
-    // nothing about the file, which must then not be moved away.
-    static bool IsDamage(SqliteException ex) => ex.SqliteErrorCode is 11 /* CORRUPT */ or 26 /* NOTADB */;
-
-    static bool HasOurTableOrNone(SqliteConnection c)
-    {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
-        using var reader = cmd.ExecuteReader();
-        var columns = new List<string>();
-        while (reader.Read()) columns.Add(reader.GetString(0));
-        return columns.Count == 0 || columns.SequenceEqual(["key", "kind", "value"]);
     }
 
     void Load(SqliteConnection c)
     {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, value FROM prefs";
-        using var reader = cmd.ExecuteReader();
         lock (m_gate)
         {
             m_values.Clear();
-            while (reader.Read())
+            foreach (var (key, kind, value) in SaveFormat.ReadAll(c))
             {
-                var key = reader.GetString(0);
-                var kind = (Kind)reader.GetInt64(1);
-                var value = reader.GetValue(2);
-                object? typed = (kind, value) switch
-                {
-                    (Kind.Int, long l) when l is >= int.MinValue and <= int.MaxValue => (int)l,
-                    (Kind.Float, double d) when float.IsFinite((float)d) => (float)d,
-                    (Kind.Float, long l) => (float)l,
-                    (Kind.String, string s) => s,
-                    _ => null,
-                };
-                if (typed == null)
+                if (value == null)
                 {
                     Log.Error($"Preference {key} has an unreadable value and is ignored");
                     continue;
                 }
-                m_values[key] = new Entry(kind, typed);
+                m_values[key] = new Entry(kind, value);
             }
         }
     }
 
     void SetAside(string problem)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{Path}.corrupt-{stamp}";
-        for (int i = 1; File.Exists(target); i++) target = $"{Path}.corrupt-{stamp}-{i}";
+        var target = SaveFormat.FreeName($"{Path}.corrupt-{SystemClock.Wall.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}");
         try
         {
-            File.Move(Path, target);
-            // The journal belongs to the damaged copy: keep them together for whoever looks into it.
-            foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
-                if (File.Exists(Path + suffix)) File.Move(Path + suffix, target + suffix);
+            SaveFormat.MoveWithJournal(Path, target);
             SetAsidePath = target;
             Log.Error($"Save store {Path} is damaged ({problem}); it was moved to {target} and a fresh store is started");
         }
@@ -363,18 +428,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    static void Execute(SqliteConnection c, string sql)
+    static void SafeLog(string message, LogLevel level = LogLevel.Error)
     {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    static object? Scalar(SqliteConnection c, string sql)
-    {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        return cmd.ExecuteScalar();
+        try { Log.Write(level, message); }
+        catch { /* a log that cannot be written must not stop the saving */ }
     }
 
     /// <summary>Stops the timer, writes what is pending and closes the file. Later sets stay in memory.</summary>
@@ -390,8 +447,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         lock (m_writeGate)
         {
+            lock (m_gate)
+            {
+                if (!m_sealed) CloseOpenAction();
+            }
             FlushLocked();
-            m_connection?.Dispose();
+            try { m_connection?.Dispose(); }
+            catch (SqliteException ex) { SafeLog($"Save store {Path} did not close cleanly: {ex.Message}"); }
             m_connection = null;
         }
     }

@@ -1,3 +1,4 @@
+#if DEBUG
 using System.Globalization;
 
 namespace PulpFactory.Desktop;
@@ -26,3 +27,4 @@ public static class StoreWriter
         }
     }
 }
+#endif

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PulpFactory.Game;
 using PulpFactory.Platform;
 
 namespace PulpFactory.Desktop;
@@ -15,26 +16,39 @@ internal sealed class PreviewController : Component
     int m_view;
     Vector2 m_dragFrom;
 
-    protected override void Update()
+    // The preview's keys live in the game's keymap; only they act while the preview runs.
+    protected override void Start()
     {
-        var input = Engine.Input;
-        for (int i = 1; i <= 5; i++)
-            if (input.GetKeyDown(Key.D0 + i)) Redress?.Invoke(i);
-        if (input.GetKeyDown(Key.Tab) && Views.Length > 0)
-        {
-            m_view = (m_view + 1) % Views.Length;
-            Reframe?.Invoke(Views[m_view]);
-        }
+        var keys = KeyMap.Instance;
+        keys.PreviewMode = true;
+        keys.Supply(GameKeys.PreviewRedress, chord => Redress?.Invoke(chord.Key - Key.D0));
+        keys.Supply(GameKeys.PreviewNextView, NextView);
+        keys.Supply(GameKeys.PreviewPan, chord => Pan(chord.Key));
+    }
+
+    void NextView()
+    {
+        if (Views.Length == 0) return;
+        m_view = (m_view + 1) % Views.Length;
+        Reframe?.Invoke(Views[m_view]);
+    }
+
+    static void Pan(Key arrow)
+    {
         var camera = Camera.Main;
         if (camera == null) return;
         var t = camera.Transform;
-        float speed = camera.OrthographicSize * 1.2f * Time.UnscaledDeltaTime;
-        var move = Vector3.Zero;
-        if (input.GetKey(Key.Left)) move -= t.Right;
-        if (input.GetKey(Key.Right)) move += t.Right;
-        if (input.GetKey(Key.Up)) move += t.Up;
-        if (input.GetKey(Key.Down)) move -= t.Up;
-        t.Position += move * speed;
+        var d = GameKeys.ArrowDirection(arrow);
+        t.Position += (t.Right * d.X - t.Up * d.Y) * (camera.OrthographicSize * 1.2f * Time.UnscaledDeltaTime);
+    }
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        KeyMap.Instance.Update(input);
+        var camera = Camera.Main;
+        if (camera == null) return;
+        var t = camera.Transform;
         if (input.GetPointerDown(0)) m_dragFrom = input.PointerPosition;
         else if (input.GetPointer(0))
         {

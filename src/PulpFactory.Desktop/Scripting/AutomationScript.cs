@@ -77,12 +77,17 @@ public sealed class AutomationScript
                 if (drag.Length == 5 && (drag[4] < 1 || drag[4] != MathF.Floor(drag[4]))) throw Bad("drag: frames must be a whole number, 1 or more");
                 return new ScriptCommand(number, ScriptVerb.Drag, "", drag);
             case "key":
-                var name = Text("a key name");
+                var chord = Text("a key name").Split('+');
+                var modifiers = new Key[chord.Length - 1];
+                for (int m = 0; m < modifiers.Length; m++)
+                    modifiers[m] = ParseModifier(chord[m].Trim()) ?? throw Bad($"key: '{chord[m]}' is not a modifier (Shift, Ctrl, Alt)");
+                var name = chord[^1].Trim();
+                if (name.Length == 0) throw Bad("key: a chord ends with its key, as in Alt+Enter");
                 // A bare digit means the digit key, never the enum value of that number.
                 if (name.Length == 1 && char.IsAsciiDigit(name[0])) name = "D" + name;
                 if (!char.IsAsciiLetter(name[0]) || !Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None)
                     throw Bad($"key: unknown key '{name}' (known: {string.Join(", ", Enum.GetNames<Key>().Skip(1))})");
-                return new ScriptCommand(number, ScriptVerb.Key, name, [], key);
+                return new ScriptCommand(number, ScriptVerb.Key, modifiers.Length > 0 ? rest : name, [], key, modifiers.Length > 0 ? modifiers : null);
             case "screenshot":
                 return new ScriptCommand(number, ScriptVerb.Screenshot, Text("a file name"), []);
             case "expect-visible":
@@ -100,6 +105,14 @@ public sealed class AutomationScript
                 throw Bad($"unknown command '{word}'");
         }
     }
+
+    static Key? ParseModifier(string name) => name.ToLowerInvariant() switch
+    {
+        "shift" => Key.Shift,
+        "ctrl" or "control" => Key.Ctrl,
+        "alt" => Key.Alt,
+        _ => null,
+    };
 
     static string Unquote(string s) => s.Length >= 2 && s[0] == '"' && s[^1] == '"' ? s[1..^1] : s;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
@@ -18,6 +19,7 @@ public sealed class SceneTreeProbe : IScriptProbe
 
     public bool IsVisible(GameObject go) => !go.IsDestroyed && go.ActiveInHierarchy;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only component types arrive here; Component keeps their public properties.")]
     public IEnumerable<string> VisibleTexts()
     {
         var texts = new List<string>();

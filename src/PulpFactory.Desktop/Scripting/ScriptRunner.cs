@@ -50,8 +50,8 @@ public sealed class ScriptRunner
                 ScriptVerb.Click => Click(command),
                 ScriptVerb.ClickAt => ClickAt(new Vector2(command.Numbers[0], command.Numbers[1])),
                 ScriptVerb.Drag => Drag(command),
-                ScriptVerb.Key => PressKey(command.Key),
-                ScriptVerb.Screenshot => Screenshot(command.Text),
+                ScriptVerb.Key => PressKey(command.Key, command.Modifiers),
+                ScriptVerb.Screenshot => Screenshot(command),
                 ScriptVerb.ExpectVisible => ExpectVisible(command),
                 ScriptVerb.ExpectText => ExpectText(command),
                 ScriptVerb.Log => Say(command.Text),
@@ -121,18 +121,31 @@ public sealed class ScriptRunner
         yield return null;
     }
 
-    IEnumerator PressKey(Key key)
+    // Modifiers go down a frame before the key and come up after it, as fingers do.
+    IEnumerator PressKey(Key key, Key[]? modifiers)
     {
+        if (modifiers != null)
+        {
+            foreach (var m in modifiers) m_driver.SetKey(m, true);
+            yield return null;
+        }
         m_driver.SetKey(key, true);
         yield return null;
         m_driver.SetKey(key, false);
         yield return null;
+        if (modifiers == null) yield break;
+        foreach (var m in modifiers) m_driver.SetKey(m, false);
+        yield return null;
     }
 
-    IEnumerator Screenshot(string path)
+    IEnumerator Screenshot(ScriptCommand command)
     {
-        m_driver.Screenshot(path);
+        var asked = SystemClock.Wall.UtcNow.AddSeconds(-1);
+        m_driver.Screenshot(command.Text);
+        // The picture is written while the next frame is drawn.
         yield return null;
+        if (!File.Exists(command.Text) || File.GetLastWriteTimeUtc(command.Text) < asked)
+            Fail(command, "the picture could not be written");
     }
 
     IEnumerator ExpectVisible(ScriptCommand command)

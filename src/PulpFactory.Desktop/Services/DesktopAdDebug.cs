@@ -3,11 +3,9 @@ using PulpFactory.Platform;
 
 namespace PulpFactory.Desktop;
 
-/// <summary>Starts ads on demand for checks of the ad path (a script's key press, a developer's key).</summary>
+/// <summary>Starts ads on demand for checks of the ad path (the keymap's debug key in scripted runs).</summary>
 public static class DesktopAdDebug
 {
-    public const Key RewardedKey = Key.F2;
-
     /// <summary>A rewarded ad for the fly-coin placement whose reward only logs "Debug rewarded ad paid".</summary>
     public static void RequestRewarded()
     {

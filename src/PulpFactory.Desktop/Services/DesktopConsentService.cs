@@ -32,6 +32,21 @@ public sealed class DesktopConsentService : IConsentService
 
     public bool PersonalisedAds => Answer == Accepted;
 
+    public bool? PersonalisedAnswer => Answer switch { Accepted => true, Declined => false, _ => null };
+
+    /// <summary>The settings' later change; a dialog still waiting is answered by it.</summary>
+    public void ChangeAnswer(bool personalised)
+    {
+        if (IsAsking)
+        {
+            Answered(personalised);
+            return;
+        }
+        Store.SetString(AnswerKey, personalised ? Accepted : Declined);
+        Store.Save();
+        Log.Info("Consent changed in the settings: " + (personalised ? Accepted : Declined));
+    }
+
     /// <summary>The dialog is waiting for the player.</summary>
     public bool IsAsking => m_onDismissed != null;
 

@@ -1,6 +1,6 @@
 using Brindle;
+using PulpFactory.Game;
 using PulpFactory.Platform;
-using PulpFactory.Platform.Raylib;
 
 namespace PulpFactory.Desktop;
 
@@ -13,7 +13,6 @@ public sealed class DesktopSdkServices : IDisposable
 {
     public const string AdModeSetting = "desktop.adMode";
 
-    readonly ServiceFonts m_fonts = new();
     readonly RateThanksDialog m_rate;
 
     DesktopSdkServices(string dataFolder, AdFillMode mode)
@@ -24,7 +23,7 @@ public sealed class DesktopSdkServices : IDisposable
         GameAnalytics = new DesktopGameAnalytics(EventLog);
         Attribution = new DesktopAttribution(EventLog);
         Social = new DesktopSocialSdk(EventLog);
-        m_rate = new RateThanksDialog(m_fonts);
+        m_rate = new RateThanksDialog();
     }
 
     public AnalyticsJsonLog EventLog { get; }
@@ -35,29 +34,18 @@ public sealed class DesktopSdkServices : IDisposable
     public DesktopSocialSdk Social { get; }
 
     /// <summary>
-    /// Installs the services and their screens on <paramref name="host"/>. <paramref name="adMode"/> is the
+    /// Installs the services and their screens (windows of the game's interface, drawn by the interface layer). <paramref name="adMode"/> is the
     /// --ads choice; null falls back to the "desktop.adMode" setting of the bundle, then to normal.
     /// With <paramref name="debugAdKey"/> F2 asks for a rewarded ad.
     /// </summary>
-    public static DesktopSdkServices Install(RaylibHost host, string dataFolder, AdFillMode? adMode, bool debugAdKey = false)
+    public static DesktopSdkServices Install(string dataFolder, AdFillMode? adMode, bool debugAdKey = false)
     {
         var services = new DesktopSdkServices(dataFolder, adMode ?? ModeFromSettings());
         BrdServices.Install(services.AdNetwork, services.Consent, services.GameAnalytics, services.Attribution, services.Social);
 
-        var adLayer = new DemoAdLayer(services.AdNetwork, services.m_fonts);
-        var consentLayer = new ConsentDialogLayer(services.Consent, services.m_fonts);
-        host.AddLayer(consentLayer);
-        host.AddLayer(adLayer);
-        host.AddLayer(services.m_rate);
-        host.AddLayer(new FpsOverlayLayer(services.m_fonts));
-
-        var step = new DesktopServicesStep(() => host.FrameInput, services.AdNetwork, [consentLayer, adLayer, services.m_rate]);
-        if (debugAdKey)
-            step.WhenNoOverlay = static () =>
-            {
-                if (Engine.Input.GetKeyDown(DesktopAdDebug.RewardedKey)) DesktopAdDebug.RequestRewarded();
-            };
-        Engine.AddSystem(step);
+        ServiceScreenKit.RegisterTemplates(Engine.Assets);
+        Engine.AddSystem(new DesktopServicesStep(services.AdNetwork, services.Consent, services.m_rate));
+        if (debugAdKey) KeyMap.Instance.Supply(GameKeys.DebugRewardedAd, DesktopAdDebug.RequestRewarded);
         Log.Info($"Desktop ad network in {services.AdNetwork.Mode} mode; events logged to {services.EventLog.Path}");
         return services;
     }
@@ -70,6 +58,8 @@ public sealed class DesktopSdkServices : IDisposable
     }
 
     public bool IsRateDialogVisible => m_rate.IsVisible;
+
+    internal RateThanksDialog RateDialog => m_rate;
 
     /// <summary>"instant", "normal" or "fail" (any case); null for anything else.</summary>
     public static AdFillMode? ParseAdMode(string? text) => text?.Trim().ToLowerInvariant() switch
@@ -92,6 +82,5 @@ public sealed class DesktopSdkServices : IDisposable
     public void Dispose()
     {
         EventLog.Dispose();
-        m_fonts.Dispose();
     }
 }

@@ -3,16 +3,12 @@ namespace PulpFactory.Game;
 /// <summary>Where the ad layer's short messages to the player go: the message-tip window; tests listen in.</summary>
 public static class AdTips
 {
-    static Action<string>? s_show;
+    internal static Action<string>? s_show;
 
     public static Action<string> Show
     {
         get => s_show ?? ShowInWindow;
-        set
-        {
-            s_show = value;
-            GameReset.Track(static () => s_show = null);
-        }
+        set => s_show = value;
     }
 
     static void ShowInWindow(string text) => MsgTipWindow.ShowTip(text, []);

@@ -44,7 +44,11 @@ public sealed class MyAdManager : Singleton<MyAdManager>
             return;
         }
         if (!IsRewardADReady()) AdTips.Show(NotReadyTip);
-        AdManager.Instance.ShowRewardAD(adType.ToString(), Done, failedCallBack);
+        AdManager.Instance.ShowRewardAD(adType.ToString(), () =>
+        {
+            StatsMgr.Instance.CountAdWatched();
+            Done();
+        }, failedCallBack);
     }
 
     /// <summary>Asks for an interstitial at a break point; <paramref name="doneCallBack"/> runs when the next interstitial closes.</summary>
@@ -59,6 +63,7 @@ public sealed class MyAdManager : Singleton<MyAdManager>
     {
         var done = m_interDoneCallBack;
         m_interDoneCallBack = null;
+        StatsMgr.Instance.CountAdWatched();
         done?.Invoke();
     }
 

@@ -1,3 +1,5 @@
+using PulpFactory.Platform;
+
 namespace PulpFactory.Game;
 
 /// <summary>
@@ -38,8 +40,16 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     /// <summary>Loads both balances without rounding or announcing them.</summary>
     public void Init()
     {
-        m_gold = LocalSave.GetDouble(GOLD, 0);
-        m_diamond = LocalSave.GetDouble(DIAMOND_KEY, 0);
+        m_gold = NotNegative(GOLD, LocalSave.GetDouble(GOLD, 0));
+        m_diamond = NotNegative(DIAMOND_KEY, LocalSave.GetDouble(DIAMOND_KEY, 0));
+    }
+
+    // A balance below zero is no state the game can reach: a damaged save.
+    static double NotNegative(string key, double value)
+    {
+        if (value >= 0) return value;
+        Log.Warning("LocalSave " + key + " holds a negative balance " + LocalSave.FormatDouble(value) + "; it reads as 0");
+        return 0;
     }
 
     public void Clear() { }

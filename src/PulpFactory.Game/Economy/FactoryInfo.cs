@@ -3,8 +3,10 @@ using PulpFactory.Platform;
 namespace PulpFactory.Game;
 
 /// <summary>
-/// One factory: its floors in table order, its coin store (cash earned and not yet collected, saved
-/// only on the save points) and the pool of product units its floors share.
+/// One factory: its floors in table order, its coin store (cash earned and not yet collected; saved on
+/// the save points and play checkpoints, and at once when it is collected, paid offline earnings or
+/// reset, so that no kill finds the cash both in Gold and in the store) and the pool of product units
+/// its floors share.
 /// </summary>
 public sealed class FactoryInfo
 {
@@ -99,6 +101,7 @@ public sealed class FactoryInfo
     {
         CurrencyMgr.Instance.AddCoin(m_coin);
         Coin = 0;
+        SaveData();
     }
 
     public void SaveData() => LocalSave.SetDouble(m_coinKey, m_coin);
@@ -127,6 +130,7 @@ public sealed class FactoryInfo
     public void Reset()
     {
         Coin = 0;
+        SaveData();
         foreach (var floor in m_floorList) floor.Reset();
         RefreshSecondIncome();
     }
@@ -200,6 +204,7 @@ public sealed class FactoryInfo
         double amount = offline.CountBoostReward(FloorsPerSecondIncome, offTime) * offline.GetOffTimeRewardMul();
         // The boosts that ran while away are already in the spans; the store takes the sum as it is.
         Coin = m_coin + amount;
+        SaveData();
     }
 
     /// <summary>Development aid: builds every unbuilt floor to level 1.</summary>

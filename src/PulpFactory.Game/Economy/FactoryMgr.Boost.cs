@@ -15,27 +15,33 @@ public sealed partial class FactoryMgr
     public bool BoostOpen;
     public float boostTime;
     public float extraBoostTime;
+    /// <summary>Length of the running speed boost, fixed when it starts.</summary>
+    public float boostLength = MAX_BOOST_TIME;
     public bool AutoCollect;
     public float collectTime;
     public float lastCollectTime;
     public float offsetCollectTime = 1.0f;
     public float extraAutoTime;
+    /// <summary>Length of the running auto collect, fixed when it starts.</summary>
+    public float collectLength = MAX_COLLEC_TIME;
 
     public float GetBoostSpeedMul() => BoostOpen ? BoostMul : 1.0f;
 
     /// <summary>Whole seconds left of the speed boost.</summary>
-    public int GetBoostTime() => (int)(MAX_BOOST_TIME + extraBoostTime - boostTime);
+    public int GetBoostTime() => (int)((BoostOpen ? boostLength : MAX_BOOST_TIME + extraBoostTime) - boostTime);
 
     /// <summary>Whole seconds left of auto collect.</summary>
-    public int GetCollectTime() => (int)(MAX_COLLEC_TIME + extraAutoTime - collectTime);
+    public int GetCollectTime() => (int)((AutoCollect ? collectLength : MAX_COLLEC_TIME + extraAutoTime) - collectTime);
 
     public void UpdateBoost(float deltaTime)
     {
         if (!BoostOpen) return;
         boostTime += deltaTime;
-        if (boostTime < extraBoostTime + MAX_BOOST_TIME) return;
+        if (boostTime < boostLength) return;
         boostTime = 0;
         BoostOpen = false;
+        // The cached totals drop the boost's factor with it.
+        RefreshAllIncome();
         Send.SendMsg(SendType.SpeedBoostOpen, s_offArgs);
     }
 
@@ -48,18 +54,21 @@ public sealed partial class FactoryMgr
             lastCollectTime = collectTime;
             TotalCollect();
         }
-        if (collectTime < extraAutoTime + MAX_COLLEC_TIME) return;
+        if (collectTime < collectLength) return;
         collectTime = 0;
         lastCollectTime = 0;
         AutoCollect = false;
         Send.SendMsg(SendType.AutoCollectOpen, s_offArgs);
     }
 
-    // Opening again restarts the period; it does not add to it.
+    // Opening again restarts the period; it does not add to it. The length is taken from the research
+    // at the start, so looking at another factory meanwhile neither shortens nor stretches it.
     void OnOpenBoost(object[] objs)
     {
         boostTime = 0;
+        boostLength = MAX_BOOST_TIME + extraBoostTime;
         BoostOpen = true;
+        RefreshAllIncome();
         Send.SendMsg(SendType.SpeedBoostOpen, s_onArgs);
     }
 
@@ -67,6 +76,7 @@ public sealed partial class FactoryMgr
     {
         AutoCollect = true;
         collectTime = 0;
+        collectLength = MAX_COLLEC_TIME + extraAutoTime;
         lastCollectTime = 0;
         TotalCollect();
         Send.SendMsg(SendType.AutoCollectOpen, s_onArgs);

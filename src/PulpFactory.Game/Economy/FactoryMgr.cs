@@ -99,7 +99,7 @@ public sealed partial class FactoryMgr : Singleton<FactoryMgr>
         RefreshTotalPerSecondIncome();
         RefreshProfit();
         InitMsg();
-        TimeMgr.PerSecondIncome = static () => HasInstance ? Instance.FactorysPerSecondIncome : 0;
+        GameHooks.InstallIncome();
     }
 
     void BuildFactories()

@@ -12,21 +12,12 @@ public partial class FloorInfo
     // Our scene is laid out differently from the one the fixed build coordinates were made for.
     public static Vector3 TutorialBuildPosition => SceneLayout.FirstFloorLookPoint;
 
-    static Action<Vector3>? s_lookToBuild;
 
     /// <summary>
     /// The camera glide of the tutorial's first unlock; the camera manager sets it. Unset, the unlock
     /// simply happens without a camera move.
     /// </summary>
-    public static Action<Vector3>? LookToBuild
-    {
-        get => s_lookToBuild;
-        set
-        {
-            s_lookToBuild = value;
-            GameReset.Track(static () => s_lookToBuild = null);
-        }
-    }
+    public static Action<Vector3>? LookToBuild { get; set; }
 
     /// <summary>The first floor of a factory: it finishes its unlock by itself when the countdown ends.</summary>
     public bool IsFreeFloor() => RefFloor.FloorID % FactoryInfo.MAX_FLOOR_COUNT == 1;
@@ -107,7 +98,7 @@ public partial class FloorInfo
         var tutorial = TutorialMgr.Instance;
         if (tutorial.curTutorialType == TutorialType.UnlockOrchard)
         {
-            s_lookToBuild?.Invoke(TutorialBuildPosition);
+            LookToBuild?.Invoke(TutorialBuildPosition);
             tutorial.NextTutorial(TutorialType.UnlockOrchard);
         }
 
@@ -136,8 +127,9 @@ public partial class FloorInfo
     public bool TrySkipUnlockTime(UnLockType unLockType)
     {
         if (m_unlockTime < 1) return false;
-        // The countdown may have finished on its own while the ad was playing: nothing left to skip.
-        if (State == FloorState.Unlock) return false;
+        // Only a running wait can be skipped: one that ended (on its own, by an earlier skip or while the
+        // ad was playing) is never charged again.
+        if (State != FloorState.WaitCutDown) return false;
         if (unLockType == UnLockType.Diamond)
         {
             if (!CanSkipUnlockTime()) return false;
@@ -161,8 +153,10 @@ public partial class FloorInfo
             return true;
         }
 
-        UnlockTime = Now - (long)(TotalUnlockTime * minuteToSecond);
-        CheckUnlockTimeProgress();
+        // Rounded up: a building time of part of a second (CEO skills) must not leave the wait running.
+        UnlockTime = Now - (long)Math.Ceiling(TotalUnlockTime * minuteToSecond);
+        State = FloorState.CompleteCutDown;
+        Send.SendMsg(SendType.RefreshFloorView, []);
         Send.SendMsg(SendType.FloorUpgrade, [RefFloor.Factory, RefFloor.FloorID]);
         return true;
     }

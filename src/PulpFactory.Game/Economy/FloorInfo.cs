@@ -83,7 +83,7 @@ public partial class FloorInfo
 
         m_level = LoadLevel(m_levelKey);
         m_prestigeLv = LoadLevel(m_prestigeKey);
-        m_unlockTime = Math.Max(0, LocalSave.GetLong(m_unlockTimeKey, 0));
+        m_unlockTime = LoadUnlockTime(m_unlockTimeKey);
         State = m_level > 0 ? FloorState.Unlock : m_unlockTime >= 1 ? FloorState.WaitCutDown : FloorState.Lock;
         FactoryType = refFloor.FactoryType;
         CurStepLevel = m_level % STEP_MUL + 1;
@@ -131,6 +131,22 @@ public partial class FloorInfo
     static long Now => TimeMgr.Instance.GetTimeStamp(true);
 
     // A damaged save (a negative or too high level) must not produce impossible numbers.
+    // A countdown that starts in the future (a damaged value, a clock set back) would never end: it starts now.
+    static long LoadUnlockTime(string key)
+    {
+        long value = LocalSave.GetLong(key, 0);
+        if (value < 0)
+        {
+            Log.Warning(key + " holds " + value + ", which is no time; it reads as 0");
+            return 0;
+        }
+        long now = TimeMgr.Instance.GetTimeStamp(true);
+        if (value <= now) return value;
+        Log.Warning(key + " starts " + (value - now) + " s in the future; the countdown starts now");
+        LocalSave.SetLong(key, now);
+        return now;
+    }
+
     int LoadLevel(string key)
     {
         int value = LocalSave.GetInt(key, 0);
@@ -217,12 +233,15 @@ public partial class FloorInfo
     }
 
     /// <summary>The price of the next level.</summary>
-    public double GetUpgradeCost()
+    public double GetUpgradeCost() => GetUpgradeCostAt(m_level);
+
+    /// <summary>The price of the level after <paramref name="level"/>, with today's CEO and prestige.</summary>
+    public double GetUpgradeCostAt(int level)
     {
         int r = RefFloor.FloorID % 10;
         var kind = r >= 1 && r <= 5 ? CEOSkillType.UpgradePrice1 : CEOSkillType.UpgradePrice2;
         float ceo = 1f + CEOMgr.Instance.GetTypeAddition(kind);
-        return Math.Pow(10, RefFloor.FloorID) * 4 * RefFloor.GrindRate * 3 * m_level * ceo * CurPrestigeProfit;
+        return Math.Pow(10, RefFloor.FloorID) * 4 * RefFloor.GrindRate * 3 * level * ceo * CurPrestigeProfit;
     }
 
     public bool IsMax() => m_level > MAX_FLOOR_LEVEL - 1;

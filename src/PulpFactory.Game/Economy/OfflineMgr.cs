@@ -4,18 +4,28 @@ namespace PulpFactory.Game;
 
 /// <summary>
 /// Measures the absence from the last pause and pays it as offline earnings into every factory's
-/// store; after a long absence the offline window also offers a cash reward.
+/// store; after a long absence the offline window also offers a cash reward. While the game is played
+/// the away stamp is kept current (<see cref="KeepCurrent"/>), so a process that is killed is paid only
+/// for the time it was really gone; where the machine can tell (same boot), the absence is measured on
+/// the boot clock, which a wall clock set back or forward does not move.
 /// </summary>
 public sealed class OfflineMgr : Singleton<OfflineMgr>
 {
     public const string OFFLINE_DATE_KEY = "OfflineDate";
+    public const string OFFLINE_BOOT_KEY = "OfflineBoot";
+    public const string OFFLINE_UPTIME_KEY = "OfflineUptime";
+    /// <summary>Seconds by which the wall clock and the boot clock may disagree before it is reported.</summary>
+    public const long CLOCK_SLACK = 5;
     public const double DIAMOND_PRICE = 50;
     public const int AD_REWARD_MUL = 2;
     public const int DIAMOND_REWARD_MUL = 3;
 
-    static Action<long>? s_openOfflineWindow;
 
     long m_offlineDate;
+    string m_offlineBoot = "";
+    long m_offlineUptime;
+    // Between a resume and the next pause: the player is here and the stamp follows the clock.
+    bool m_present;
     public bool hasInit;
     public int maxOffTime = 300;
     public int showWindowTime = 300;
@@ -25,17 +35,9 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
     /// Opens the offline window with the seconds away; the interface sets it. Unset, the absence is
     /// still paid into the stores and no window offers the extra reward.
     /// </summary>
-    public static Action<long>? OpenOfflineWindow
-    {
-        get => s_openOfflineWindow;
-        set
-        {
-            s_openOfflineWindow = value;
-            GameReset.Track(static () => s_openOfflineWindow = null);
-        }
-    }
+    public static Action<long>? OpenOfflineWindow { get; set; }
 
-    /// <summary>Unix seconds of the last pause, quit or resume; 0 = never.</summary>
+    /// <summary>Unix seconds of the last pause, quit, resume or play checkpoint; 0 = never. Set from outside, it is measured on the wall clock.</summary>
     public long OfflineDate
     {
         get => m_offlineDate;
@@ -43,16 +45,51 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         {
             m_offlineDate = value;
             LocalSave.SetLong(OFFLINE_DATE_KEY, value);
+            if (m_offlineBoot.Length > 0) SetBootStamp("", 0);
         }
     }
 
     static long Now => TimeMgr.Instance.GetTimeStamp(true);
 
+    /// <summary>Seconds the player was away at the last return, before the cap (the window tells both).</summary>
+    public long LastAwaySeconds { get; private set; }
+
     public void Init()
     {
         // Unreadable text (reported by the store) counts as a first start: nothing is paid.
         m_offlineDate = LocalSave.GetLong(OFFLINE_DATE_KEY, 0);
+        if (m_offlineDate < 0)
+        {
+            Log.Warning(OFFLINE_DATE_KEY + " holds " + m_offlineDate + "; it counts as never set and nothing is paid for the absence");
+            m_offlineDate = 0;
+        }
+        m_offlineBoot = LocalSave.GetString(OFFLINE_BOOT_KEY, "");
+        m_offlineUptime = LocalSave.GetLong(OFFLINE_UPTIME_KEY, 0);
+        m_present = false;
         hasInit = true;
+    }
+
+    /// <summary>Play goes on: the away stamp moves to now, so a kill is paid only for the time after it.</summary>
+    public void KeepCurrent()
+    {
+        if (hasInit && m_present) Stamp();
+    }
+
+    void Stamp()
+    {
+        m_offlineDate = Now;
+        LocalSave.SetLong(OFFLINE_DATE_KEY, m_offlineDate);
+        var clock = Engine.Services.Clock;
+        if (clock.BootId is { Length: > 0 } boot) SetBootStamp(boot, (long)clock.SinceBoot.TotalSeconds);
+        else if (m_offlineBoot.Length > 0) SetBootStamp("", 0);
+    }
+
+    void SetBootStamp(string boot, long uptime)
+    {
+        m_offlineBoot = boot;
+        m_offlineUptime = uptime;
+        LocalSave.SetString(OFFLINE_BOOT_KEY, boot);
+        LocalSave.SetLong(OFFLINE_UPTIME_KEY, uptime);
     }
 
     public void Clear() { }
@@ -67,22 +104,48 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         if (!hasInit) return;
         if (pause)
         {
-            OfflineDate = Now;
+            m_present = false;
+            Stamp();
             return;
         }
         long off = CountOffTime();
+        LastAwaySeconds = m_offlineDate == 0 ? 0 : Math.Max(0, Now - m_offlineDate);
         Log.Info("OffTime :" + off);
-        OfflineDate = Now;
+        Stamp();
+        m_present = true;
         Send.SendMsg(SendType.OfflineTimeGain, [off]);
-        if (off >= showWindowTime && GetOffTimeReward(off) > 0) s_openOfflineWindow?.Invoke(off);
+        if (off >= showWindowTime && GetOffTimeReward(off) > 0) OpenOfflineWindow?.Invoke(off);
     }
 
     /// <summary>Seconds away, capped; a clock set back gives a negative span, which earns nothing.</summary>
     public long CountOffTime()
     {
-        long elapsed = m_offlineDate == 0 ? 0 : Now - m_offlineDate;
+        long elapsed = MeasureAbsence();
         long cap = (long)(CEOMgr.Instance.GetTypeAddition(CEOSkillType.AwayTime) * 60f + maxOffTime);
         return Math.Min(elapsed, cap);
+    }
+
+    /// <summary>
+    /// Seconds since the stamp: on the boot clock when the stamp was made in this run of the machine
+    /// (a wall clock moved in between is reported and ignored), else on the wall clock.
+    /// </summary>
+    long MeasureAbsence()
+    {
+        if (m_offlineDate <= 0) return 0;
+        long wall = Now - m_offlineDate;
+        var clock = Engine.Services.Clock;
+        if (m_offlineBoot.Length > 0 && clock.BootId == m_offlineBoot)
+        {
+            long measured = (long)clock.SinceBoot.TotalSeconds - m_offlineUptime;
+            if (measured >= 0)
+            {
+                if (Math.Abs(wall - measured) > CLOCK_SLACK)
+                    Log.Warning("Offline time: the clock was moved by " + (wall - measured) + " s since the last stamp; the " + measured + " s really away are paid");
+                return measured;
+            }
+        }
+        if (wall < 0) Log.Warning("Offline time: " + OFFLINE_DATE_KEY + " lies " + (-wall) + " s ahead of the clock (set back?); nothing is paid");
+        return wall;
     }
 
     /// <summary>Share of the normal income earned while away.</summary>
@@ -113,16 +176,24 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         }
     }
 
-    /// <summary>The window's reward: the full income of all factories over the absence.</summary>
-    public double GetOffTimeReward(long offTime) => FactoryMgr.Instance.FactorysPerSecondIncome * offTime;
+    /// <summary>The window's reward: the full income of all factories over the absence; 0 when it is not a sane amount.</summary>
+    public double GetOffTimeReward(long offTime)
+    {
+        double reward = FactoryMgr.Instance.FactorysPerSecondIncome * offTime;
+        return reward > 0 && double.IsFinite(reward) ? reward : 0;
+    }
 
     /// <summary>Close button: the plain reward.</summary>
     public void CollectOffTimeReward(double reward) => CurrencyMgr.Instance.AddCoin(reward);
 
-    /// <summary>Ad button: twice the reward once the ad was watched.</summary>
-    public void CollectOffTimeRewardByAD(double reward, Action? onPaid = null) =>
+    /// <summary>
+    /// Ad button: twice the reward once the ad was watched, if <paramref name="claim"/> still holds then
+    /// (the offer may have gone while the ad played).
+    /// </summary>
+    public void CollectOffTimeRewardByAD(double reward, Func<bool>? claim = null, Action? onPaid = null) =>
         MyAdManager.Instance.ShowRewardAD(AdType.Offline, () =>
         {
+            if (claim != null && !claim()) return;
             CurrencyMgr.Instance.AddCoin(reward * AD_REWARD_MUL);
             onPaid?.Invoke();
         }, null);

@@ -10,7 +10,6 @@ public sealed class ResetWorldMgr : Singleton<ResetWorldMgr>
     public const string CUR_WORLD_ID_KEY = "CUR_WORLD_ID_KEY";
     const int BeyondLastWorld = FactoryMgr.LAST_WORLD_ID + 1;
 
-    static Action? s_openGameClearWindow;
 
     int m_resetWorldLevel;
     bool m_msgRegistered;
@@ -22,15 +21,7 @@ public sealed class ResetWorldMgr : Singleton<ResetWorldMgr>
     public ResetWorldMgr() => m_onTryResetWorld = OnTryResetWorld;
 
     /// <summary>Opens the game-clear window; the interface sets it. Unset, the reset runs without a window.</summary>
-    public static Action? OpenGameClearWindow
-    {
-        get => s_openGameClearWindow;
-        set
-        {
-            s_openGameClearWindow = value;
-            GameReset.Track(static () => s_openGameClearWindow = null);
-        }
-    }
+    public static Action? OpenGameClearWindow { get; set; }
 
     /// <summary>Number of world resets done; only grows.</summary>
     public int ResetWorldLevel
@@ -76,7 +67,7 @@ public sealed class ResetWorldMgr : Singleton<ResetWorldMgr>
 
     public void Reset()
     {
-        s_openGameClearWindow?.Invoke();
+        OpenGameClearWindow?.Invoke();
         IsReset = false;
         ResetWorldLevel = m_resetWorldLevel + 1;
         CurrencyMgr.Instance.Gold = 0;

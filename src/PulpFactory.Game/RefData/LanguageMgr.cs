@@ -21,6 +21,8 @@ public sealed class LanguageMgr : Singleton<LanguageMgr>
         {
             curLang = value;
             LocalSave.SetInt(CUR_LANGUAGE_KEY, value);
+            // The settings let the player choose, so the texts follow the choice, not only the device.
+            RefLanguage.FollowPlayerChoice(value);
             Send.SendMsg(SendType.LangChange, []);
         }
     }
@@ -29,7 +31,7 @@ public sealed class LanguageMgr : Singleton<LanguageMgr>
     {
         languageDic.Clear();
         languageDic[(int)SystemLanguage.English] = "English";
-        languageDic[(int)SystemLanguage.ChineseSimplified] = "简体中文";
+        languageDic[(int)SystemLanguage.ChineseSimplified] = RefLanguage.ChineseName;
         languageDic[(int)SystemLanguage.ChineseTraditional] = "繁體中文";
         languageDic[(int)SystemLanguage.German] = "Deutsch";
         languageDic[(int)SystemLanguage.Spanish] = "Español";

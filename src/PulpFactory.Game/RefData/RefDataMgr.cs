@@ -3,9 +3,16 @@ using PulpFactory.Platform;
 
 namespace PulpFactory.Game;
 
-/// <summary>Loads every reference table at start-up, one table per frame, before any manager initialises.</summary>
+/// <summary>
+/// Loads every reference table at start-up, in their load order, before any manager initialises; as many
+/// tables load in a frame as fit in <see cref="FrameBudgetMs"/>, so the loading bar moves without a
+/// frame spent per table.
+/// </summary>
 public sealed class RefDataMgr : BaseRefDataMgr<RefDataMgr>
 {
+    /// <summary>Milliseconds of a frame the start-up load may take before it waits for the next frame.</summary>
+    public const double FrameBudgetMs = 12;
+
     /// <summary>Share (0..1) of the start-up tables loaded so far; the loading window follows it.</summary>
     public float Progress { get; private set; }
 
@@ -14,13 +21,20 @@ public sealed class RefDataMgr : BaseRefDataMgr<RefDataMgr>
         Log.Info("RefDataMgr Init Start!!!");
         var loads = StartUpLoads();
         Progress = 0;
+        var frame = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < loads.Length; i++)
         {
-            yield return CoDelegator.Coroutine(loads[i]);
+            // A load finishes within its first step.
+            while (loads[i].MoveNext()) yield return null;
             Progress = (i + 1) / (float)loads.Length;
-            // A load finishes within its first step; the frame boundary keeps one table per frame.
-            yield return null;
+            if (frame.Elapsed.TotalMilliseconds >= FrameBudgetMs && i + 1 < loads.Length)
+            {
+                yield return null;
+                frame.Restart();
+            }
         }
+        // The loading window is drawn at least once before the managers start.
+        yield return null;
         Log.Info("RefDataMgr Init End!!!");
     }
 

@@ -12,6 +12,9 @@ public sealed class RefLanguage : RefBase
     static readonly CultureInfo s_enUs = CultureInfo.GetCultureInfo("en-US");
     static int s_curLang;
 
+    /// <summary>How the settings name the Chinese texts.</summary>
+    public const string ChineseName = "简体中文";
+
     public string Key = "";
     public string CN = "";
 
@@ -30,6 +33,13 @@ public sealed class RefLanguage : RefBase
         }
     }
 
+    /// <summary>Follows the player's choice of language without announcing it (the language manager does).</summary>
+    public static void FollowPlayerChoice(int language)
+    {
+        if (s_curLang == 0 && language != 0) GameReset.Track(static () => s_curLang = 0);
+        s_curLang = language;
+    }
+
     public override string GetFirstKeyName() => "Key";
 
     public override void LoadByLine(Dictionary<string, string> _value, int _line)
@@ -37,6 +47,9 @@ public sealed class RefLanguage : RefBase
         base.LoadByLine(_value, _line);
         Key = GetString("Key");
         CN = GetString("CN");
+        // Only the characters the texts use are rasterised from a CJK font.
+        FontCoverage.Want(CN);
+        FontCoverage.Want(ChineseName);
         CurLang = Engine.Services.SystemInfo.SystemLanguage;
     }
 
@@ -48,7 +61,7 @@ public sealed class RefLanguage : RefBase
         bool found = cacheMap.TryGetValue(key, out var row);
         if (found)
         {
-            value = s_curLang is 40 or 6 ? row!.CN : row!.Key;
+            value = TextLanguage.ShowsChinese(s_curLang) ? row!.CN : row!.Key;
             value = value.Replace("\\n", "\n");
         }
         if (value.Length == 0)

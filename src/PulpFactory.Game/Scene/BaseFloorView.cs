@@ -125,6 +125,11 @@ public class BaseFloorView
     /// </summary>
     protected void ShowEarnAt(double gain, System.Numerics.Vector3 position, System.Numerics.Quaternion? rotation, Transform? parent)
     {
+        if (earnProxyList.Count > 0 && earnProxyList[^1] is { CanMerge: true } last)
+        {
+            last.Merge(gain);
+            return;
+        }
         var go = ObjectPool.Instance.GetGO("Particle", "coinCount", parent, false);
         if (go == null) return;
         float jitter = (float)(Engine.Services.Random.NextDouble() * 0.5 - 0.25);

@@ -4,19 +4,28 @@ using PulpFactory.Platform;
 namespace PulpFactory.Game;
 
 /// <summary>
-/// The factory camera: pans by dragging and zooms by the wheel within fixed limits, glides to points
-/// of interest, follows a worker or truck on request and reports whether the next floor to build is on screen.
+/// The factory camera: pans by dragging and zooms by the wheel, glides to points of interest, follows a
+/// worker or truck on request and reports whether the next floor to build is on screen. Wherever it
+/// goes (drag, glide, follow, zoom) it stays within limits that keep part of the tower in view.
 /// </summary>
 public sealed class CameraViewMgr : Singleton<CameraViewMgr>
 {
     public const float MOVE_MUL = 50f;
-    public const float LIMIT_POS_LEFT = -40f, LIMIT_POS_RIGHT = 40f;
-    public const float LIMIT_POS_DOWN = -30f, LIMIT_POS_UP = 20f;
     public const float CAMERA_MIN_ORTHSIZE = 15f, CAMERA_MAX_ORTHSIZE = 25f;
     public const float CAMERA_ORTHSIZE_SPEED = 10f;
     public const float CAMERA_CHANGE_TIME = 0.25f;
     /// <summary>The turn of the view about the vertical: screen drags are turned by it onto the ground.</summary>
     public const float ViewTurn = 35f;
+    /// <summary>
+    /// How much of the view the tower keeps at the limits, as a share of the half view on each axis:
+    /// the view centre may leave the tower's outline by at most the rest of the half view.
+    /// </summary>
+    public const float TowerKeep = 0.5f;
+    /// <summary>
+    /// Where a glide puts the next floor's panel: the middle of the screen between the HUD's top row
+    /// and its bottom buttons (viewport y, 0 at the top).
+    /// </summary>
+    public const float PanelFrameY = 0.52f;
 
     Camera? m_camera;
     public Vector3 defaultPos;
@@ -34,12 +43,16 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     GameObject? targetTr;
     public Vector3 lastFloorPos;
     bool m_isClosest;
+    float m_sizeGoal = CAMERA_MAX_ORTHSIZE;
+    float m_homeSize = CAMERA_MAX_ORTHSIZE;
     readonly List<(SendType Type, BroadcastCallBack Callback)> m_handlers = [];
 
     public Camera? MainCamera => m_camera;
     public bool IsClosest => m_isClosest;
     public bool IsGliding => tweener != null;
     public GameObject? Target => targetTr;
+    /// <summary>The view is away from where the game started it (a recenter brings it back).</summary>
+    public bool IsAwayFromHome => m_camera != null && (Vector3.Distance(targetPos, defaultPos) > 3f || MathF.Abs(m_sizeGoal - m_homeSize) > 0.5f);
 
     /// <summary>The glide of the tutorial's first unlock and of start-up.</summary>
     public static void LookToBuild(Vector3 point) => Instance.LookToBuildPos(point);
@@ -48,12 +61,11 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     {
         m_camera = Camera.Main ?? SceneStage.Create();
         defaultPos = targetPos = m_camera.Transform.Position;
+        m_sizeGoal = m_homeSize = m_camera.OrthographicSize;
         cameraDir = CameraDirOf(m_camera.Transform);
         velocity = Vector3.Zero;
         GetLastPos();
-        FloorInfo.LookToBuild = LookToBuild;
-        Canvas.ScenePointToScreen = ScenePointToScreen;
-        TopPanelProxy.CameraIsClosest = () => IsClosest;
+        GameHooks.InstallCamera();
         InitMsg();
     }
 
@@ -65,7 +77,8 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         return forward * (camera.Position.Y / forward.Y);
     }
 
-    static Vector2? ScenePointToScreen(Vector3 point)
+    /// <summary>A scene point on the game view, or null when it is well out of view.</summary>
+    public static Vector2? ScenePointToScreen(Vector3 point)
     {
         var camera = Instance.m_camera ?? Camera.Main;
         if (camera == null || camera.IsDestroyed) return null;
@@ -88,7 +101,9 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
             GetLastPos();
         });
         On(SendType.FloorUnlock, _ => GetLastPos());
-        On(SendType.CameraToLastLockFloor, _ => SetCameraLookPos(lastFloorPos, null));
+        // Another factory on screen has another next floor.
+        On(SendType.FactoryChange, _ => GetLastPos());
+        On(SendType.CameraToLastLockFloor, _ => LookAtPanel(lastFloorPos));
         On(SendType.TryCameraLook, args =>
         {
             float size = args.Length > 1 && args[1] is float f ? f : CAMERA_MIN_ORTHSIZE;
@@ -119,15 +134,14 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         if (view != null) lastFloorPos = view.PanelAnchor.Position;
     }
 
-    static bool WindowsAllowInput => !WindowMgr.HasInstance || WindowMgr.Instance.openList.Count <= 2;
-
     public void Update()
     {
         var input = Engine.Input;
-        if (WindowsAllowInput)
+        // Whether the pointer is the scene's is decided in one place for every consumer.
+        if (!SceneInput.SceneCovered)
         {
             var p = input.PointerPosition;
-            if (input.GetPointerDown(0) && !input.PressCapturedByUI)
+            if (input.GetPointerDown(0) && SceneInput.PressReachesScene)
             {
                 firstInput = downPoint = p;
                 inDrag = false;
@@ -140,45 +154,93 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
                 if (Vector2.DistanceSquared(p, firstInput) >= 1e-10f) OnCtrlDrag(p);
             }
             if (input.GetPointerUp(0)) inHoldDown = false;
-            if (input.Wheel != 0 && !ToolMgr.IsPointUI(p)) ScaleViewPC(input.Wheel);
+            if (SceneInput.WheelReachesScene) ScaleViewPC(input.Wheel);
         }
         else inHoldDown = false;
 
         if (m_camera != null && !m_camera.IsDestroyed && tweener == null)
         {
             if (targetTr != null && !targetTr.IsDestroyed) targetPos = targetTr.Transform.Position + cameraDir;
+            targetPos = ClampToLimits(targetPos, m_camera.OrthographicSize);
             var pos = m_camera.Transform.Position;
             if (pos != targetPos) m_camera.Transform.Position = SmoothDamp(pos, targetPos, ref velocity, smoothTime, Time.DeltaTime);
         }
         UpdateCloset();
     }
 
-    /// <summary>Size multiplier of the pan limits: 1.5 at the near zoom, 1 at the far one.</summary>
-    public static float LimitMul(float size) => float.Lerp(1.5f, 1f, Math.Clamp((size - CAMERA_MIN_ORTHSIZE) / (CAMERA_MAX_ORTHSIZE - CAMERA_MIN_ORTHSIZE), 0, 1));
-
     /// <summary>
-    /// The camera target for a drag from <paramref name="down"/> to <paramref name="p"/> (screen pixels,
-    /// y down) starting at <paramref name="from"/>: the scene follows the pointer, within the limits.
+    /// The camera move for a drag from <paramref name="down"/> to <paramref name="p"/> (screen pixels,
+    /// y down): the scene follows the pointer.
     /// </summary>
-    public static Vector3 DragTarget(Vector3 from, Vector2 down, Vector2 p, float size, float screenWidth)
+    public static Vector3 DragOffset(Vector2 down, Vector2 p, float size, float screenWidth)
     {
         float k = size / CAMERA_MAX_ORTHSIZE * MOVE_MUL;
         // Screen y grows downwards here, so a drag down moves the camera forward (up the screen).
         var d = new Vector3(k * -(p.X - down.X) / screenWidth, 0, k * (p.Y - down.Y) / screenWidth);
         var turned = ToolMgr.GetRotPos(d, Vector3.Zero, ViewTurn, true);
-        float m = LimitMul(size);
-        return new Vector3(
-            Math.Clamp(from.X + turned.X, LIMIT_POS_LEFT * m, LIMIT_POS_RIGHT * m),
-            from.Y,
-            Math.Clamp(from.Z + turned.Z, LIMIT_POS_DOWN * m, LIMIT_POS_UP * m));
+        return new Vector3(turned.X, 0, turned.Z);
     }
+
+    /// <summary>
+    /// <paramref name="position"/> (a camera position at its height) moved the least along the screen's
+    /// axes so that, at <paramref name="size"/>, the tower still fills at least <see cref="TowerKeep"/>
+    /// of the half view across and up. The limits follow the view, so a clamped drag slides along the
+    /// screen's edges instead of drifting sideways, and zooming in narrows them.
+    /// </summary>
+    public static Vector3 ClampToLimits(Vector3 position, Quaternion rotation, float size, float aspect)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        if (MathF.Abs(forward.Y) < 1e-4f) return position;
+
+        var (min, max) = TowerOutline(right, up);
+        float halfW = size * aspect, halfH = size;
+        float u = Vector3.Dot(position, right), v = Vector3.Dot(position, up);
+        float cu = Math.Clamp(u, min.X - halfW * (1 - TowerKeep), max.X + halfW * (1 - TowerKeep));
+        float cv = Math.Clamp(v, min.Y - halfH * (1 - TowerKeep), max.Y + halfH * (1 - TowerKeep));
+        if (cu == u && cv == v) return position;
+        var moved = position + right * (cu - u) + up * (cv - v);
+        // Back to the camera's height along the view direction, which leaves the picture unchanged.
+        return moved + forward * ((position.Y - moved.Y) / forward.Y);
+    }
+
+    /// <summary>The tower's outline on the screen's axes (its corners projected on right and up).</summary>
+    static (Vector2 Min, Vector2 Max) TowerOutline(Vector3 right, Vector3 up)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3(
+                (i & 1) == 0 ? -SceneLayout.HalfWidth : SceneLayout.HalfWidth,
+                (i & 2) == 0 ? 0 : SceneLayout.RoofHeight,
+                (i & 4) == 0 ? -SceneLayout.HalfDepth : SceneLayout.HalfDepth);
+            var c = new Vector2(Vector3.Dot(corner, right), Vector3.Dot(corner, up));
+            min = Vector2.Min(min, c);
+            max = Vector2.Max(max, c);
+        }
+        return (min, max);
+    }
+
+    Vector3 ClampToLimits(Vector3 position, float size) =>
+        m_camera == null ? position : ClampToLimits(position, m_camera.Transform.Rotation, size, m_camera.Aspect);
 
     public void OnCtrlDrag(Vector2 p)
     {
         if (!inHoldDown || Engine.Input.TouchCount > 1 || tweener != null || m_camera == null) return;
         inDrag = true;
         if (Vector2.Distance(p, downPoint) < 0.1f) return;
-        targetPos = DragTarget(lastPos, downPoint, p, m_camera.OrthographicSize, Screen.Width);
+        float size = m_camera.OrthographicSize;
+        targetPos = ClampToLimits(lastPos + DragOffset(downPoint, p, size, Screen.Width), size);
+    }
+
+    /// <summary>Moves the view as a drag of <paramref name="screenStep"/> pixels would, within the limits (the arrow keys).</summary>
+    public void PanBy(Vector2 screenStep)
+    {
+        if (m_camera == null) return;
+        float size = m_camera.OrthographicSize;
+        targetPos = ClampToLimits(targetPos + DragOffset(Vector2.Zero, screenStep, size, Screen.Width), size);
     }
 
     public void OnCtrlDown(Vector2 p)
@@ -204,6 +266,8 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         animTW?.Kill();
         float size = Math.Clamp(m_camera.OrthographicSize + (add ? CAMERA_ORTHSIZE_SPEED : -CAMERA_ORTHSIZE_SPEED), CAMERA_MIN_ORTHSIZE, CAMERA_MAX_ORTHSIZE);
         TweenSize(size);
+        // A glide heads for a place that must also be inside the narrower limits.
+        if (tweener != null) GlideTo(targetPos, null);
     }
 
     void TweenSize(float size)
@@ -211,12 +275,48 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         if (m_camera == null) return;
         animTW?.Kill();
         var camera = m_camera;
+        m_sizeGoal = size;
         animTW = Tween.To(() => camera.OrthographicSize, v => camera.OrthographicSize = v, size, CAMERA_CHANGE_TIME).SetTarget(camera);
     }
 
-    public void SetCameraLookPos(Vector3 q, Action? action)
+    /// <summary>Glides to look at <paramref name="q"/>'s ground position, within the limits.</summary>
+    public void SetCameraLookPos(Vector3 q, Action? action) =>
+        GlideTo(new Vector3(q.X + cameraDir.X, cameraDir.Y, q.Z + cameraDir.Z), action);
+
+    /// <summary>
+    /// Glides so that the panel at <paramref name="anchor"/> sits in the middle of the free screen
+    /// between the HUD's rows, wherever up the tower it is: the point is framed along the view, not
+    /// by the ground under it.
+    /// </summary>
+    public void LookAtPanel(Vector3 anchor)
     {
-        targetPos = new Vector3(q.X + cameraDir.X, cameraDir.Y, q.Z + cameraDir.Z);
+        if (m_camera == null) return;
+        targetTr = null;
+        GlideTo(FramingPosition(anchor, m_camera.Transform.Rotation, m_sizeGoal, cameraDir.Y, PanelFrameY), null);
+    }
+
+    /// <summary>The camera position at <paramref name="height"/> that shows <paramref name="point"/> at viewport (0.5, <paramref name="viewportY"/>).</summary>
+    public static Vector3 FramingPosition(Vector3 point, Quaternion rotation, float size, float height, float viewportY)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        // Viewport y grows downwards: a point below the middle is that far above the camera's axis.
+        var p = point + up * ((viewportY - 0.5f) * 2f * size);
+        return MathF.Abs(forward.Y) < 1e-4f ? p with { Y = height } : p + forward * ((height - p.Y) / forward.Y);
+    }
+
+    /// <summary>Back to the view the game started with: the start position at the start size.</summary>
+    public void Recenter()
+    {
+        if (m_camera == null) return;
+        targetTr = null;
+        TweenSize(m_homeSize);
+        GlideTo(defaultPos, null);
+    }
+
+    void GlideTo(Vector3 goal, Action? action)
+    {
+        targetPos = ClampToLimits(goal, m_sizeGoal);
         if (m_camera == null) return;
         tweener?.Kill();
         var t = m_camera.Transform;
@@ -237,15 +337,15 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
 
     public void LookToBuildPos(Vector3 q)
     {
-        SetCameraLookPos(q, null);
         TweenSize(CAMERA_MIN_ORTHSIZE);
+        SetCameraLookPos(q, null);
     }
 
-    /// <summary>False with more than one window open or, unless <paramref name="ignoreUI"/>, a press on the interface.</summary>
+    /// <summary>False with a window over the main screen or, unless <paramref name="ignoreUI"/>, a press the interface took.</summary>
     public bool IsCanLookToBuild(bool ignoreUI)
     {
-        if (WindowMgr.HasInstance && WindowMgr.Instance.openList.Count > 1) return false;
-        if (!ignoreUI && ToolMgr.IsPointUI(Engine.Input.PointerPosition)) return false;
+        if (SceneInput.SceneCovered) return false;
+        if (!ignoreUI && SceneInput.Press == PressTarget.Interface) return false;
         targetTr = null;
         return true;
     }
@@ -253,8 +353,15 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     void UpdateCloset()
     {
         if (m_camera == null || m_camera.IsDestroyed) return;
-        var v = m_camera.WorldToViewportPoint(lastFloorPos);
-        bool closest = v.X > 0 && v.X < 1 && v.Y > 0 && v.Y < 1;
+        // What counts is whether the player sees the panel: it may be in view yet left out under the HUD.
+        var panel = FactoryViewMgr.HasInstance ? FactoryViewMgr.Instance.CurrentFactoryView?.FactoryUI : null;
+        bool closest;
+        if (panel != null) closest = panel.IsOnScreen;
+        else
+        {
+            var v = m_camera.WorldToViewportPoint(lastFloorPos);
+            closest = v.X > 0 && v.X < 1 && v.Y > 0 && v.Y < 1;
+        }
         if (closest == m_isClosest) return;
         m_isClosest = closest;
         Send.SendMsg(SendType.CameraClosetChange, []);

@@ -270,6 +270,7 @@ public sealed class FactoryView
     /// <summary>Toggles the panel of the tapped floor and closes every other one.</summary>
     public bool ClickObj(GameObject? obj, Vector3 point)
     {
+        obj = SlabOwner(obj, point);
         bool hit = false;
         foreach (var view in floorViewDic.Values)
         {
@@ -283,6 +284,35 @@ public sealed class FactoryView
             else if (view.floorUI is { IsOpen: true } panel) panel.Close();
         }
         return hit;
+    }
+
+    /// <summary>
+    /// A tap whose ray came down through the top of a slot whose floor is not built landed on that slot's
+    /// bare slab, even though the ray runs on into the room below: it opens nothing. A ray that enters the
+    /// room below through a slab's front or side edge still opens that room.
+    /// </summary>
+    GameObject? SlabOwner(GameObject? obj, Vector3 point)
+    {
+        if (obj == null) return null;
+        BaseFloorView? hitView = null;
+        foreach (var view in floorViewDic.Values)
+            if (view.ItemGO == obj) { hitView = view; break; }
+        var floor = hitView?.FloorInfo;
+        var box = obj.GetComponent<BoxCollider>();
+        var camera = Camera.Main;
+        // The top floor's top is the roof, which stays its own.
+        if (floor == null || box == null || camera == null || floor.GetFloorID() >= SceneLayout.FloorCount) return obj;
+        if (GetFloorViewWithID(floor.RefFloor.FloorID + 1)?.FloorInfo is { Level: > 0 }) return obj;
+
+        var local = hitView!.Trans.InverseTransformPoint(point);
+        var half = box.Size * 0.5f;
+        if (local.Y < box.Center.Y + half.Y - 0.01f) return obj;
+        var down = hitView.Trans.InverseTransformDirection(camera.Transform.Forward);
+        if (down.Y >= -1e-4f) return obj;
+        // Where the ray crossed the top of the slab above this room.
+        var atSlabTop = local - down * (SceneLayout.SlabThickness / -down.Y);
+        bool throughTop = MathF.Abs(atSlabTop.X - box.Center.X) <= half.X && MathF.Abs(atSlabTop.Z - box.Center.Z) <= half.Z;
+        return throughTop ? null : obj;
     }
 
     public void ShowFloorUI(bool show)

@@ -109,7 +109,12 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
         });
         On(SendType.FloorPrestigeUpgrade, _ => currentFactoryView?.RefreshFloor());
         On(SendType.UnlockAllView, _ => currentFactoryView?.RefreshFloor());
-        On(SendType.SpeedBoostOpen, _ => currentFactoryView?.RefreshSpeed());
+        On(SendType.SpeedBoostOpen, _ =>
+        {
+            currentFactoryView?.RefreshSpeed();
+            // The panels' income counts the boost's factor while it runs.
+            currentFactoryView?.RefreshAllFloorIncome();
+        });
         On(SendType.RefreshAllFloorGain, _ => currentFactoryView?.RefreshAllFloorIncome());
         On(SendType.CheckUnlockTimeChange, _ => currentFactoryView?.FactoryUI?.RefreshUnlock());
         On(SendType.FloorEarnCoin, args =>
@@ -178,7 +183,6 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
     public void FactoryViewClickObj(Vector3 press)
     {
         if (currentFactoryView == null) return;
-        if (ToolMgr.IsPointUI(new Vector2(press.X, press.Y))) return;
         var camera = Camera.Main;
         var pointer = Engine.Input.PointerPosition;
         GameObject? obj = null;

@@ -6,6 +6,11 @@ namespace PulpFactory.Game;
 public sealed class FxEarnProxy : Component
 {
     public const float ShowSeconds = 2f;
+    /// <summary>
+    /// A gain within this long of a floor's last label joins it instead of starting a new one, so a busy
+    /// floor shows a few labels a second, each a rise apart, rather than a pile.
+    /// </summary>
+    public const float MergeSeconds = 0.6f;
 
     public Animator? animEarn;
     public WorldText? txtEarn;
@@ -13,6 +18,14 @@ public sealed class FxEarnProxy : Component
     public BaseFloorView? FloorView;
     RoutineHandle? m_hide;
     bool m_found;
+    double m_gain;
+    double m_shownAt;
+
+    /// <summary>The amount the label shows (gains merged into it included).</summary>
+    public double Gain => m_gain;
+
+    /// <summary>Still young enough to take in another gain of its floor.</summary>
+    public bool CanMerge => State == ItemState.InUse && Time.GameTime - m_shownAt < MergeSeconds;
 
     void Find()
     {
@@ -35,10 +48,19 @@ public sealed class FxEarnProxy : Component
         FloorView = floorView;
         State = ItemState.InUse;
         animEarn?.Rebind();
+        m_gain = gain;
+        m_shownAt = Time.GameTime;
         if (txtEarn != null) txtEarn.Text = EarnText(gain, BoostMgr.Instance.TotalMul);
         GameObject.SetActive(true);
         m_hide?.Stop();
         m_hide = ToolMgr.DelayCallBack(ClearData, ShowSeconds);
+    }
+
+    /// <summary>Adds a gain to the label's amount; the label keeps its place and its timer.</summary>
+    public void Merge(double gain)
+    {
+        m_gain += gain;
+        if (txtEarn != null) txtEarn.Text = EarnText(m_gain, BoostMgr.Instance.TotalMul);
     }
 
     public void ClearData()

@@ -3,7 +3,7 @@ using PulpFactory.Platform;
 
 namespace PulpFactory.Game;
 
-/// <summary>Play: a press and release that did not start on the interface becomes a <see cref="SendType.PlayerClick"/>.</summary>
+/// <summary>Play: a press and release that <see cref="SceneInput"/> gave the scene becomes a <see cref="SendType.PlayerClick"/>.</summary>
 public sealed class GasmeState : PlayerInputState
 {
     public Vector3 DownPos;
@@ -18,7 +18,7 @@ public sealed class GasmeState : PlayerInputState
         {
             DownPos = new Vector3(p, 0);
             m_pressed = true;
-            isDownAtUI = input.PressCapturedByUI || ToolMgr.IsPointUI(p);
+            isDownAtUI = !SceneInput.PressReachesScene;
             if (isDownAtUI) return;
         }
         if (!input.GetPointerUp(0)) return;

@@ -7,4 +7,6 @@ public interface IFactoryPanel
     void ClearData();
     void RefreshUI();
     void RefreshUnlock();
+    /// <summary>The panel was drawn whole in the last frame (inside the view and not left out under the HUD).</summary>
+    bool IsOnScreen { get; }
 }

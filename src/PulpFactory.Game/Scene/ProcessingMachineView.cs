@@ -27,6 +27,8 @@ public sealed class ProcessingMachineView : BaseFloorView
     public readonly List<GameObject> boxProducts = [];
     public bool onAddBox;
     readonly List<RoutineHandle> m_boxDelays = [];
+    // Boxes between the completion animation and their place on the pile.
+    int m_boxesOnTheWay;
 
     public ProcessingMachineView(GameObject go, FactoryView factoryView, FloorType floorType) : base(go, factoryView, floorType)
     {
@@ -52,6 +54,7 @@ public sealed class ProcessingMachineView : BaseFloorView
         processingMachineInfo = floorInfo as ProcessingMachineInfo;
         base.SetData(floorInfo);
         RefreshBox();
+        FillPile();
     }
 
     public override void ClearData()
@@ -67,6 +70,7 @@ public sealed class ProcessingMachineView : BaseFloorView
         productUseList.Clear();
         foreach (var delay in m_boxDelays) delay.Stop();
         m_boxDelays.Clear();
+        m_boxesOnTheWay = 0;
         onAddBox = false;
         processingMachineInfo = null;
     }
@@ -133,8 +137,37 @@ public sealed class ProcessingMachineView : BaseFloorView
         return new Vector3(b % width * 1.2f - 1.8f, a / floorBoxNumber * 0.7f, b / width * 0.8f);
     }
 
+    /// <summary>Boxes the pile should hold: the floor's saved count, as far as the stack reaches.</summary>
+    int PileTarget => Math.Min(processingMachineInfo?.BoxCount ?? 0, maxBoxCount);
+
+    /// <summary>
+    /// Makes the pile show the floor's box count (after a restart, or bound to another factory's floor),
+    /// counting the boxes still on their way to it.
+    /// </summary>
+    public void FillPile()
+    {
+        int target = Math.Max(0, PileTarget - m_boxesOnTheWay);
+        while (boxViews.Count > target)
+        {
+            var extra = boxViews[^1];
+            boxViews.RemoveAt(boxViews.Count - 1);
+            Tween.Kill(extra.Transform);
+            ObjectPool.Instance.Recycle(extra.GameObject, true);
+        }
+        while (boxViews.Count < target)
+        {
+            var go = ObjectPool.Instance.GetGO("Product", "Box Variant", boxRoot ?? Trans, false);
+            if (go == null) return;
+            var box = Util.AddMissingComponent<BoxView>(go);
+            go.Transform.LocalPosition = BoxSlot(boxViews.Count);
+            go.Transform.LocalEulerAngles = Vector3.Zero;
+            boxViews.Add(box);
+        }
+    }
+
     public void AddBox()
     {
+        m_boxesOnTheWay++;
         onAddBox = true;
         animBox?.Play("Move");
         RefreshBox();
@@ -145,13 +178,19 @@ public sealed class ProcessingMachineView : BaseFloorView
             onAddBox = false;
             animBox?.Play("Idle");
             var go = ObjectPool.Instance.GetGO("Product", "Box Variant", boxRoot ?? Trans, false);
-            if (go == null) return;
+            if (go == null)
+            {
+                m_boxesOnTheWay = Math.Max(0, m_boxesOnTheWay - 1);
+                return;
+            }
             var box = Util.AddMissingComponent<BoxView>(go);
             go.Transform.Position = boxPrefab?.Position ?? Trans.Position;
             go.Transform.LocalEulerAngles = Vector3.Zero;
             go.Transform.TweenLocalMove(BoxSlot(boxViews.Count), BoxSeconds).OnComplete(() =>
             {
-                if (boxViews.Count < maxBoxCount && FloorInfo != null)
+                m_boxesOnTheWay = Math.Max(0, m_boxesOnTheWay - 1);
+                // The pile never shows more boxes than the floor counts (a driver may have taken one meanwhile).
+                if (FloorInfo != null && boxViews.Count < PileTarget)
                 {
                     boxViews.Add(box);
                     RefreshBox();
@@ -169,6 +208,8 @@ public sealed class ProcessingMachineView : BaseFloorView
         var box = boxViews[^1];
         boxViews.RemoveAt(boxViews.Count - 1);
         RemoveBox();
+        // Boxes counted beyond the top of the stack come into view as the pile goes down.
+        FillPile();
         return box;
     }
 

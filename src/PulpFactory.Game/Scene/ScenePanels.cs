@@ -8,28 +8,9 @@ namespace PulpFactory.Game;
 /// </summary>
 public static class ScenePanels
 {
-    static Func<BaseFloorView, GameObject, IFloorPanel?>? s_floorPanel;
-    static Func<FactoryView, GameObject, IFactoryPanel?>? s_factoryPanel;
-
     /// <summary>Builds a floor panel on the floor's "Worker Level UP UI" object.</summary>
-    public static Func<BaseFloorView, GameObject, IFloorPanel?>? CreateFloorPanel
-    {
-        get => s_floorPanel;
-        set
-        {
-            s_floorPanel = value;
-            GameReset.Track(static () => s_floorPanel = null);
-        }
-    }
+    public static Func<BaseFloorView, GameObject, IFloorPanel?>? CreateFloorPanel { get; set; }
 
     /// <summary>Builds the factory panel on the factory's "FactoryUI" object.</summary>
-    public static Func<FactoryView, GameObject, IFactoryPanel?>? CreateFactoryPanel
-    {
-        get => s_factoryPanel;
-        set
-        {
-            s_factoryPanel = value;
-            GameReset.Track(static () => s_factoryPanel = null);
-        }
-    }
+    public static Func<FactoryView, GameObject, IFactoryPanel?>? CreateFactoryPanel { get; set; }
 }

@@ -116,6 +116,7 @@ public sealed class Truck : Component
     public void Leave()
     {
         truckState = TruckState.Leave;
+        SoundCues.Cue(SoundBank.TruckLeave);
         officeView?.TruckLeave(this);
         var leave = officeView?.GetLeavePos() ?? Transform.Position;
         var waypoint = new Vector3(leave.X, leave.Y, Transform.Position.Z + 3);
@@ -126,31 +127,45 @@ public sealed class Truck : Component
         }));
     }
 
+    /// <summary>The way a truck faces on the road in: local (0, 90, 0), along the queue towards its far end.</summary>
+    static readonly Vector3 EnterAngles = new(0, 90, 0);
+
     public void Enter()
     {
         truckState = TruckState.Enter;
         var enter = officeView?.GetEnterPos() ?? Transform.Position;
         var leave = officeView?.GetLeavePos() ?? Transform.Position;
         Transform.Position = new Vector3(enter.X, enter.Y, leave.Z);
-        Transform.LocalEulerAngles = new Vector3(0, 90, 0);
-        moveTW?.Kill();
-        moveTW = Transform.TweenMove(enter, EnterSeconds).SetEase(Ease.Linear).OnComplete(ArrivalTurn);
+        DriveIn(enter, EnterSeconds);
     }
 
     public void EnterScene()
     {
         if (TutorialMgr.Instance.curTutorialType == TutorialType.FollowTruck) Send.SendMsg(SendType.TryCameraLook, [GameObject, 15f]);
         truckState = TruckState.Enter;
-        Transform.LocalEulerAngles = new Vector3(0, 90, 0);
-        var enter = officeView?.GetEnterPos() ?? Transform.Position;
+        DriveIn(officeView?.GetEnterPos() ?? Transform.Position, EnterSceneSeconds);
+    }
+
+    // Our road in runs across the yard's queue direction, so the truck faces where it drives rather than
+    // sliding sideways along the road.
+    void DriveIn(Vector3 enter, float seconds)
+    {
+        Transform.LocalEulerAngles = EnterAngles;
+        var way = enter - Transform.Position;
+        way.Y = 0;
+        if (way.LengthSquared() > 1e-6f) Transform.Rotation = Transform.LookRotation(way, Vector3.UnitY);
         moveTW?.Kill();
-        moveTW = Transform.TweenMove(enter, EnterSceneSeconds).SetEase(Ease.Linear).OnComplete(ArrivalTurn);
+        moveTW = Transform.TweenMove(enter, seconds).SetEase(Ease.Linear).OnComplete(ArrivalTurn);
     }
 
     void ArrivalTurn()
     {
         moveTW = null;
-        var target = Transform.Position + 7.6f * Vector3.UnitX + 0.28f * Vector3.UnitY;
+        // 7.6 to the right of the road-in facing and 0.28 up, as that facing's own axes lie in the world:
+        // onto the queue's line.
+        var parent = Transform.Parent?.Rotation ?? Quaternion.Identity;
+        var facing = parent * Transform.FromEuler(EnterAngles);
+        var target = Transform.Position + 7.6f * Vector3.Transform(Vector3.UnitX, facing) + 0.28f * Vector3.Transform(Vector3.UnitY, facing);
         DriveTo(target, 0.7f, () =>
         {
             Transform.TweenRotate(new Vector3(0, -90, 0), TurnSeconds).OnComplete(() => officeView?.TruckEnter(this));

@@ -54,6 +54,20 @@ public abstract class BaseWindow : Component
     public virtual void InitBtn() { }
     public virtual void CloseWindow() => WindowMgr.Instance.CloseWindow(WindowName);
 
+    /// <summary>The button Esc presses: the window's own "btnClose" by default.</summary>
+    public virtual Button? EscapeButton => ChildButton("btnClose");
+
+    /// <summary>The button Enter presses, if the window has a plain yes.</summary>
+    public virtual Button? ConfirmButton => null;
+
+    /// <summary>The first interactable button of that name inside the window.</summary>
+    protected Button? ChildButton(string name)
+    {
+        foreach (var button in GameObject.GetComponentsInChildren<Button>())
+            if (button.GameObject.Name == name && button.Interactable) return button;
+        return null;
+    }
+
     // ---- lifecycle ----
 
     /// <summary>Runs once when the window object has been made: close area, controls, group alpha.</summary>

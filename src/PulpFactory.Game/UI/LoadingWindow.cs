@@ -9,7 +9,7 @@ namespace PulpFactory.Game;
 /// </summary>
 public sealed class LoadingWindow : BaseWindowWrapper<LoadingWindow>
 {
-    static Func<float>? s_progressSource;
+    internal static Func<float>? s_progressSource;
 
     public Image? imgFill;
     public Text? txtProgress;
@@ -20,11 +20,7 @@ public sealed class LoadingWindow : BaseWindowWrapper<LoadingWindow>
     public static Func<float>? ProgressSource
     {
         get => s_progressSource ?? (RefDataMgr.HasInstance ? static () => RefDataMgr.Instance.Progress : null);
-        set
-        {
-            s_progressSource = value;
-            GameReset.Track(static () => s_progressSource = null);
-        }
+        set => s_progressSource = value;
     }
 
     /// <summary>The share the bar shows now.</summary>

@@ -30,7 +30,7 @@ public sealed class MsgTipWindow : BaseWindowWrapper<MsgTipWindow>
     public override void InitCtrl()
     {
         txtTitle = Util.GetChildControl<Text>(GameObject, "Root/imgBG/txtTitle");
-        var bg = Transform.Find("Root/imgBG");
+        var bg = Util.FindChild(this, "Root/imgBG");
         if (bg != null) m_anim = Util.AddMissingComponent<TipAnimator>(bg.GameObject);
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/btnClose");
     }

@@ -9,11 +9,17 @@ public static class UIAtlas
     public const string Pack = "UI";
     const int Size = 128;
 
+    // Painted once per process, when first drawn.
+    static readonly Lazy<Sprite>[] s_pictures = [new(Coin), new(Diamond), new(Orange)];
+    static readonly string[] s_paths = [PathOf("coin_02a"), PathOf("diamond_11"), PathOf("orange")];
+
     public static void Register(AssetStore assets)
     {
-        assets.RegisterSprite(Coin());
-        assets.RegisterSprite(Diamond());
-        assets.RegisterSprite(Orange());
+        for (int i = 0; i < s_pictures.Length; i++)
+        {
+            var picture = s_pictures[i];
+            assets.RegisterSprite(new Sprite(s_paths[i], Size, Size, new Lazy<byte[]>(() => picture.Value.Rgba!)));
+        }
     }
 
     static string PathOf(string name) => "Atlas/" + Pack + "/" + name;

@@ -41,13 +41,14 @@ public sealed class UIRootTwoD : Component
 
     public static bool HasInstance => s_instance != null && !s_instance.IsDestroyed;
 
-    protected override void Awake() => FindPanels();
-
-    // Esc on the desktop: the topmost open window's own close button, so its close rules still apply.
-    protected override void Update()
+    protected override void Awake()
     {
-        if (Engine.Input.GetKeyDown(Key.Escape)) WindowMgr.Instance.PressTopCloseButton();
+        FindPanels();
+        SceneInput.Watch();
     }
+
+    // The keys are read here, once a frame, for the whole game (the keymap says what each does).
+    protected override void Update() => KeyMap.Instance.Update(Engine.Input);
 
     void FindPanels()
     {

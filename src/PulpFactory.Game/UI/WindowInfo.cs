@@ -22,4 +22,9 @@ public sealed class WindowInfo : Component
     public Vector3 openPos;
     /// <summary>Opening a window of group g ≠ 0 first closes every open window of group g.</summary>
     public int group;
+    /// <summary>
+    /// The scene and the play keys keep their input while this window is open: the main screen's own
+    /// windows and notices that take no press. Every other open window covers the scene.
+    /// </summary>
+    public bool passSceneInput;
 }

@@ -59,22 +59,35 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         window.DoClose(true);
     }
 
-    /// <summary>Presses the visible "btnClose" of the most recently opened window that has one; false when none has.</summary>
-    public bool PressTopCloseButton()
+    /// <summary>
+    /// Presses the Esc button of the most recently opened window that has one; a window of the system
+    /// layer (a service screen) ends the search, so Esc never reaches a window beneath it. False when none was pressed.
+    /// </summary>
+    public bool PressTopCloseButton() => PressTop(static w => w.EscapeButton);
+
+    /// <summary>Presses the Enter button of the top window (or of a service screen on top), if it has one.</summary>
+    public bool PressTopConfirmButton() => PressTop(static w => w.ConfirmButton, topOnly: true);
+
+    bool PressTop(Func<BaseWindow, Button?> pick, bool topOnly = false)
     {
-        for (int i = openList.Count - 1; i >= 0; i--)
+        // A service screen is drawn over every other layer, so it is on top whenever it is open.
+        bool Service(string name) => allList.TryGetValue(name, out var w) && IsServiceScreen(w);
+        var order = openList.Where(n => !Service(n)).Concat(openList.Where(Service)).ToList();
+        for (int i = order.Count - 1; i >= 0; i--)
         {
-            var window = GetWindow(openList[i]);
+            var window = GetWindow(order[i]);
             if (window == null || !window.GameObject.ActiveInHierarchy) continue;
-            foreach (var button in window.GameObject.GetComponentsInChildren<Button>())
-            {
-                if (button.GameObject.Name != "btnClose" || !button.Interactable) continue;
-                button.Press();
-                return true;
-            }
+            if (pick(window) is { } button) return button.Press();
+            // Notices over the main screen are not "the window on top".
+            if (topOnly && window.windowInfo.passSceneInput) continue;
+            if (topOnly || IsServiceScreen(window)) return false;
         }
         return false;
     }
+
+    /// <summary>A window of the system layer that takes input (the desktop's consent, ad and rating screens).</summary>
+    public static bool IsServiceScreen(BaseWindow window) =>
+        !window.IsDestroyed && window.windowInfo.windowType == WindowType.System && !window.windowInfo.passSceneInput;
 
     /// <summary>Closes every open window of the group (through its own <see cref="BaseWindow.CloseWindow"/>).</summary>
     public void CloseGroupWindow(int group)

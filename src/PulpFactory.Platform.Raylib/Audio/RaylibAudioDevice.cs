@@ -18,6 +18,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         public Sound? Sound;
         public Music? Music;
+        // A stream read from memory reads it while it plays: the copy lives as long as the stream.
+        public unsafe byte* MusicData;
     }
 
     readonly Dictionary<int, Voice> m_voices = [];
@@ -39,7 +41,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var v = VoiceOf(voice);
         if (loop)
         {
-            if (!TryOpenMusic(clip, out var music)) return;
+            if (!TryOpenMusic(clip, v, out var music)) return;
             music.Looping = true;
             Raylib_cs.Raylib.SetMusicVolume(music, volume);
             Raylib_cs.Raylib.PlayMusicStream(music);
@@ -65,6 +67,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         v.Sound = null;
         v.Music = null;
+        FreeMusicData(v);
+    }
+
+    static unsafe void FreeMusicData(Voice v)
+    {
+        if (v.MusicData == null) return;
+        System.Runtime.InteropServices.NativeMemory.Free(v.MusicData);
+        v.MusicData = null;
     }
 
     public void SetVolume(int voice, float volume)
@@ -100,20 +110,45 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         sound = default;
         if (clip.BackendHandle is Sound cached) { sound = cached; return true; }
-        if (clip.BackendHandle is Unplayable || !Exists(clip)) return false;
-        sound = Raylib_cs.Raylib.LoadSound(clip.FilePath!);
+        if (clip.BackendHandle is Unplayable) return false;
+        if (clip.WavData != null)
+        {
+            var wave = Raylib_cs.Raylib.LoadWaveFromMemory(".wav", clip.WavData.Value);
+            if (!Raylib_cs.Raylib.IsWaveValid(wave)) return Refuse(clip);
+            sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
+            Raylib_cs.Raylib.UnloadWave(wave);
+        }
+        else
+        {
+            if (!Exists(clip)) return false;
+            sound = Raylib_cs.Raylib.LoadSound(clip.FilePath!);
+        }
         if (!Raylib_cs.Raylib.IsSoundValid(sound)) return Refuse(clip);
         clip.BackendHandle = sound;
         m_loadedSounds.Add(sound);
         return true;
     }
 
-    bool TryOpenMusic(AudioClip clip, out Music music)
+    unsafe bool TryOpenMusic(AudioClip clip, Voice voice, out Music music)
     {
         music = default;
-        if (clip.BackendHandle is Unplayable || !Exists(clip)) return false;
-        music = Raylib_cs.Raylib.LoadMusicStream(clip.FilePath!);
-        return Raylib_cs.Raylib.IsMusicValid(music) || Refuse(clip);
+        if (clip.BackendHandle is Unplayable) return false;
+        if (clip.WavData != null)
+        {
+            var bytes = clip.WavData.Value;
+            voice.MusicData = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes.Length);
+            bytes.CopyTo(new Span<byte>(voice.MusicData, bytes.Length));
+            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+            music = Raylib_cs.Raylib.LoadMusicStreamFromMemory(type, voice.MusicData, bytes.Length);
+        }
+        else
+        {
+            if (!Exists(clip)) return false;
+            music = Raylib_cs.Raylib.LoadMusicStream(clip.FilePath!);
+        }
+        if (Raylib_cs.Raylib.IsMusicValid(music)) return true;
+        FreeMusicData(voice);
+        return Refuse(clip);
     }
 
     bool Exists(AudioClip clip) => clip.FilePath != null && File.Exists(clip.FilePath) || Refuse(clip);
@@ -121,7 +156,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     static bool Refuse(AudioClip clip)
     {
         // Reported once per clip; later plays of it stay silent.
-        Log.Warning($"Sound {clip.Path} cannot be played ({clip.FilePath ?? "no file"})");
+        Log.Warning($"Sound {clip.Path} cannot be played ({clip.FilePath ?? (clip.WavData != null ? "made in code" : "no file")})");
         clip.BackendHandle = Unplayable.Instance;
         return false;
     }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 
 namespace PulpFactory.Platform.Raylib;
@@ -8,10 +7,11 @@ namespace PulpFactory.Platform.Raylib;
 using Color = Raylib_cs.Color;
 
 /// <summary>
-/// The desktop window. Each <see cref="Tick"/> polls the window state, runs one game frame, draws
-/// every <see cref="IRenderLayer"/> into the fixed-size game view and presents it letterboxed.
+/// The desktop window. Each <see cref="Tick"/> polls the window state, runs one game frame and draws
+/// every <see cref="IRenderLayer"/> straight into the window: the fixed-size game view (logical pixels)
+/// is mapped onto its letterbox at the window's own resolution, so nothing is scaled up afterwards.
 /// Minimised = away: the game is told it lost focus and is not advanced until the window returns.
-/// Main thread only.
+/// <see cref="ToggleFullscreen"/> switches between the window and borderless full screen. Main thread only.
 /// </summary>
 public sealed class RaylibHost : GameHost, IDisposable
 {
@@ -24,11 +24,15 @@ public sealed class RaylibHost : GameHost, IDisposable
     readonly WindowPresence m_presence = new();
     readonly Stopwatch m_frameClock = new();
     readonly RaylibInputSource m_deviceInput = new();
-    RenderTexture2D m_view;
+    readonly FramePacer m_pacer = new();
+    readonly Stopwatch m_pacerClock = new();
     string? m_pendingShot;
     bool m_open;
     bool m_vsync;
     bool m_restartFrameClock = true;
+    bool m_toggleFullscreen;
+    double m_lastFrameStart = double.NaN;
+    ScreenRect m_windowed;
 
     public RaylibHost(RaylibHostOptions? options = null)
     {
@@ -58,6 +62,25 @@ public sealed class RaylibHost : GameHost, IDisposable
     public IReadOnlyList<IRenderLayer> Layers => m_layers;
     /// <summary>Milliseconds from <see cref="Open"/> being called to the window being ready.</summary>
     public double WindowOpenMs { get; private set; }
+    /// <summary>
+    /// Frames per second the loop is held to when v-sync is off or not honoured: 0 for the monitor's
+    /// refresh rate (the default), negative for no limit (benchmarks).
+    /// </summary>
+    public int FrameRateLimit { get; set; }
+    /// <summary>True while frames are spaced by the host because v-sync does not pace them.</summary>
+    public bool FrameRateLimited => m_pacer.Limiting;
+    public bool IsFullscreen => m_open && Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    /// <summary>The window's place and size when not full screen (screen coordinates), as of now while windowed.</summary>
+    public ScreenRect WindowedBounds
+    {
+        get
+        {
+            if (m_open) TrackWindowedBounds();
+            return m_windowed;
+        }
+    }
+    /// <summary>After the window went to or came back from full screen.</summary>
+    public event Action? FullscreenChanged;
 
     /// <summary>Creates the window. Check <see cref="DisplayEnvironment.HasDisplay"/> first.</summary>
     public void Open()
@@ -66,7 +89,11 @@ public sealed class RaylibHost : GameHost, IDisposable
         if (!DisplayEnvironment.HasDisplay) throw new InvalidOperationException(DisplayEnvironment.NoDisplayMessage);
         var watch = Stopwatch.StartNew();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
+        // macOS reports the window in points; this asks for a framebuffer of real pixels. Elsewhere the
+        // window is sized in pixels already (see PlaceWindow).
+        if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(m_options.WindowWidth, m_options.WindowHeight, RaylibHostOptions.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be created (no usable OpenGL 3.3 context).");
@@ -74,13 +101,70 @@ public sealed class RaylibHost : GameHost, IDisposable
         m_vsync = true;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(m_options.ViewWidth / 4, m_options.ViewHeight / 4);
+        PlaceWindow();
+        Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        TrackWindowedBounds();
         if (m_options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
-        m_view = Raylib_cs.Raylib.LoadRenderTexture(m_options.ViewWidth, m_options.ViewHeight);
-        Raylib_cs.Raylib.SetTextureFilter(m_view.Texture, TextureFilter.Bilinear);
         Screen.Width = m_options.ViewWidth;
         Screen.Height = m_options.ViewHeight;
         UpdateViewport();
         WindowOpenMs = watch.Elapsed.TotalMilliseconds;
+    }
+
+    void PlaceWindow()
+    {
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        int w = m_options.WindowWidth, h = m_options.WindowHeight;
+        if (m_options.AutoSize)
+        {
+            // A default size follows the desktop's scale, and leaves room for the task bar and title.
+            var dpi = OperatingSystem.IsMacOS() ? System.Numerics.Vector2.One : Raylib_cs.Raylib.GetWindowScaleDPI();
+            float k = float.IsFinite(dpi.Y) && dpi.Y > 1 ? dpi.Y : 1;
+            (w, h) = WindowPlacement.FitOn((int)(w * k), (int)(h * k), (int)(mw * 0.9f), (int)(mh * 0.9f));
+        }
+        else (w, h) = WindowPlacement.FitOn(w, h, mw, mh);
+        if (w != m_options.WindowWidth || h != m_options.WindowHeight) Raylib_cs.Raylib.SetWindowSize(w, h);
+
+        if (m_options.WindowX is { } x && m_options.WindowY is { } y)
+        {
+            if (WindowPlacement.IsReachable(new ScreenRect(x, y, w, h), Monitors()))
+                Raylib_cs.Raylib.SetWindowPosition(x, y);
+            else Log.Info($"Window position {x},{y} is off every monitor; the window opens where the system puts it");
+        }
+    }
+
+    static List<ScreenRect> Monitors()
+    {
+        var list = new List<ScreenRect>();
+        for (int i = 0, n = Raylib_cs.Raylib.GetMonitorCount(); i < n; i++)
+        {
+            var p = Raylib_cs.Raylib.GetMonitorPosition(i);
+            list.Add(new ScreenRect((int)p.X, (int)p.Y, Raylib_cs.Raylib.GetMonitorWidth(i), Raylib_cs.Raylib.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    /// <summary>Switches between the window and borderless full screen on the monitor the window is on (after the current tick).</summary>
+    public void ToggleFullscreen() => m_toggleFullscreen = true;
+
+    void ApplyFullscreenToggle()
+    {
+        if (!m_toggleFullscreen) return;
+        m_toggleFullscreen = false;
+        TrackWindowedBounds();
+        Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        m_pacer.Reset();
+        Log.Info(IsFullscreen ? "Full screen" : "Windowed");
+        UpdateViewport();
+        FullscreenChanged?.Invoke();
+    }
+
+    void TrackWindowedBounds()
+    {
+        if (IsFullscreen || Raylib_cs.Raylib.IsWindowMinimized() || Raylib_cs.Raylib.IsWindowMaximized()) return;
+        var p = Raylib_cs.Raylib.GetWindowPosition();
+        m_windowed = new ScreenRect((int)p.X, (int)p.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
     }
 
     /// <summary>Adds a layer; layers of equal order draw in the order they were added.</summary>
@@ -143,16 +227,20 @@ public sealed class RaylibHost : GameHost, IDisposable
             RunFrame(NextFrameTime());
             Render(m_pendingShot);
             m_pendingShot = null;
+            ApplyFullscreenToggle();
+            // The window's place is asked of the window system: not every frame.
+            if (FramesRun % 30 == 0) TrackWindowedBounds();
         }
         TickEnded?.Invoke();
         return !QuitRequested;
     }
 
-    /// <summary>Presents the last game view again and writes the window's picture to <paramref name="path"/>.</summary>
+    /// <summary>Draws the layers again (no game frame) and writes the window's picture to <paramref name="path"/>.</summary>
     public bool SaveScreenshot(string path)
     {
         if (!m_open) return false;
-        return Render(path, drawLayers: false);
+        UpdateViewport();
+        return Render(path);
     }
 
     protected override void PollInput(InputState input)
@@ -163,6 +251,7 @@ public sealed class RaylibHost : GameHost, IDisposable
         InputCaptured = false;
         foreach (var layer in m_layers)
             if (layer.CapturesInput) { InputCaptured = true; break; }
+        WatchWindowKeys(frame.KeysHeld, InputCaptured);
         if (InputCaptured)
         {
             // What is held now belongs to the overlay until it is let go, even after the overlay closes.
@@ -186,6 +275,20 @@ public sealed class RaylibHost : GameHost, IDisposable
 
     int m_swallowedButtons;
     readonly HashSet<Key> m_swallowedKeys = [];
+    readonly HashSet<Key> m_prevKeys = [];
+
+    // The game's key map switches full screen; while an overlay holds the keys it sees none, so the
+    // window's own keys (F11, Alt+Enter) are taken here then.
+    void WatchWindowKeys(Key[]? held, bool captured)
+    {
+        if (captured && held != null)
+        {
+            bool Pressed(Key k) => Array.IndexOf(held, k) >= 0 && !m_prevKeys.Contains(k);
+            if (Pressed(Key.F11) || (Pressed(Key.Enter) && Array.IndexOf(held, Key.Alt) >= 0)) m_toggleFullscreen = true;
+        }
+        m_prevKeys.Clear();
+        if (held != null) m_prevKeys.UnionWith(held);
+    }
 
     float NextFrameTime()
     {
@@ -203,42 +306,67 @@ public sealed class RaylibHost : GameHost, IDisposable
     void ApplyFramePacing()
     {
         bool vsync = Screen.VSyncCount > 0;
-        if (vsync == m_vsync) return;
-        m_vsync = vsync;
-        if (vsync) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
-        else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        if (vsync != m_vsync)
+        {
+            m_vsync = vsync;
+            m_pacer.Reset();
+            if (vsync) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (!m_pacerClock.IsRunning) m_pacerClock.Start();
+        double now = m_pacerClock.Elapsed.TotalSeconds;
+        double interval = double.IsNaN(m_lastFrameStart) || m_restartFrameClock ? 0 : now - m_lastFrameStart;
+        double wait = FrameRateLimit < 0 ? 0 : m_pacer.BeforeFrame(now, interval, vsync, RefreshRate(), FrameRateLimit);
+        if (wait > 0) WaitUntil(now + wait);
+        m_lastFrameStart = m_pacerClock.Elapsed.TotalSeconds;
+    }
+
+    // Asking which monitor the window is on is a round trip to the window system: once a second is plenty.
+    int RefreshRate()
+    {
+        if (m_refreshAge-- <= 0)
+        {
+            m_refreshAge = 60;
+            m_refreshRate = Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
+        }
+        return m_refreshRate;
+    }
+
+    int m_refreshRate, m_refreshAge;
+
+    // Sleep is coarse (a millisecond here, up to 15 on some systems): sleep most of the way, then yield.
+    void WaitUntil(double time)
+    {
+        double left = time - m_pacerClock.Elapsed.TotalSeconds;
+        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+        while (m_pacerClock.Elapsed.TotalSeconds < time) Thread.Yield();
     }
 
     void UpdateViewport()
     {
-        var vp = GameViewport.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), m_options.ViewWidth, m_options.ViewHeight);
+        int fbw = Raylib_cs.Raylib.GetRenderWidth(), fbh = Raylib_cs.Raylib.GetRenderHeight();
+        var vp = GameViewport.Fit(fbw, fbh, m_options.ViewWidth, m_options.ViewHeight);
         if (vp == Viewport) return;
         Viewport = vp;
-        Raylib_cs.Raylib.SetMouseOffset(-(int)vp.X, -(int)vp.Y);
-        Raylib_cs.Raylib.SetMouseScale(1f / vp.Scale, 1f / vp.Scale);
+        int screenWidth = Raylib_cs.Raylib.GetScreenWidth();
+        var (offset, scale) = vp.MouseMapping(screenWidth > 0 ? fbw / (float)screenWidth : 1f);
+        Raylib_cs.Raylib.SetMouseOffset((int)MathF.Round(offset.X), (int)MathF.Round(offset.Y));
+        Raylib_cs.Raylib.SetMouseScale(scale, scale);
     }
 
-    bool Render(string? screenshotPath, bool drawLayers = true)
+    bool Render(string? screenshotPath)
     {
-        if (drawLayers)
-        {
-            Raylib_cs.Raylib.BeginTextureMode(m_view);
-            Raylib_cs.Raylib.ClearBackground(ViewClearColour);
-            // By index: a layer may add or remove layers while drawing (they take effect next frame).
-            for (int i = 0, n = m_layers.Count; i < n && i < m_layers.Count; i++) DrawLayer(m_layers[i]);
-            Raylib_cs.Raylib.EndTextureMode();
-        }
-
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(BarColour);
-        // Copy, not blend: translucent pixels of the view would otherwise darken against the bars.
-        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.Custom);
+        int fbw = Raylib_cs.Raylib.GetRenderWidth(), fbh = Raylib_cs.Raylib.GetRenderHeight();
         var vp = Viewport;
-        var source = new Rectangle(0, 0, m_view.Texture.Width, -m_view.Texture.Height);
-        Raylib_cs.Raylib.DrawTexturePro(m_view.Texture, source, new Rectangle(vp.X, vp.Y, vp.Width, vp.Height), Vector2.Zero, 0, Color.White);
-        Raylib_cs.Raylib.EndBlendMode();
-        bool ok = screenshotPath == null || WriteScreen(screenshotPath);
+        Raylib_cs.Raylib.BeginDrawing();
+        // One clear where the view fills the window; the bars only when there are bars.
+        if (!vp.Covers(fbw, fbh)) Raylib_cs.Raylib.ClearBackground(BarColour);
+        GameView.Begin(vp, fbh);
+        Raylib_cs.Raylib.ClearBackground(ViewClearColour); // inside the view's scissor: colour and depth
+        // By index: a layer may add or remove layers while drawing (they take effect next frame).
+        for (int i = 0, n = m_layers.Count; i < n && i < m_layers.Count; i++) DrawLayer(m_layers[i]);
+        GameView.End(fbw, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        bool ok = screenshotPath == null || WriteScreen(screenshotPath, fbw, fbh);
         Raylib_cs.Raylib.EndDrawing();
         return ok;
     }
@@ -256,14 +384,22 @@ public sealed class RaylibHost : GameHost, IDisposable
         }
     }
 
-    static bool WriteScreen(string path)
+    // The framebuffer itself, at its real size (raylib's own capture guesses it from the DPI scale).
+    static unsafe bool WriteScreen(string path, int width, int height)
     {
         try
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            var image = new Raylib_cs.Image
+            {
+                Data = Rlgl.ReadScreenPixels(width, height),
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
             bool ok = Raylib_cs.Raylib.ExportImage(image, full);
             Raylib_cs.Raylib.UnloadImage(image);
             if (!ok) Log.Error($"Screenshot could not be written: {full}");
@@ -281,7 +417,6 @@ public sealed class RaylibHost : GameHost, IDisposable
     {
         if (!m_open) return;
         m_open = false;
-        Raylib_cs.Raylib.UnloadRenderTexture(m_view);
         Raylib_cs.Raylib.CloseWindow();
     }
 }

@@ -24,7 +24,7 @@ public sealed class RaylibInputSource : IInputSource
 
         m_held.Clear();
         foreach (var (key, code) in s_keys)
-            if (Raylib_cs.Raylib.IsKeyDown(code)) m_held.Add(key);
+            if (Raylib_cs.Raylib.IsKeyDown(code) && !m_held.Contains(key)) m_held.Add(key);
         if (!m_held.Contains(Key.Enter) && Raylib_cs.Raylib.IsKeyDown(KeyboardKey.KpEnter)) m_held.Add(Key.Enter);
         if (!SameAsLast()) m_last = m_held.Count == 0 ? null : [.. m_held];
         frame.KeysHeld = m_last;
@@ -56,7 +56,14 @@ public sealed class RaylibInputSource : IInputSource
             (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
             (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
             (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F12, KeyboardKey.F12),
+            (Key.Home, KeyboardKey.Home), (Key.Equal, KeyboardKey.Equal), (Key.Minus, KeyboardKey.Minus),
+            (Key.Slash, KeyboardKey.Slash), (Key.KpAdd, KeyboardKey.KpAdd), (Key.KpSubtract, KeyboardKey.KpSubtract),
+            // Left and right modifiers are one key each to the game.
+            (Key.Shift, KeyboardKey.LeftShift), (Key.Shift, KeyboardKey.RightShift),
+            (Key.Ctrl, KeyboardKey.LeftControl), (Key.Ctrl, KeyboardKey.RightControl),
+            (Key.Alt, KeyboardKey.LeftAlt), (Key.Alt, KeyboardKey.RightAlt),
         };
+        for (var k = Key.F3; k <= Key.F10; k++) map.Add((k, KeyboardKey.F3 + (k - Key.F3)));
         for (var k = Key.A; k <= Key.Z; k++) map.Add((k, KeyboardKey.A + (k - Key.A)));
         for (var k = Key.D0; k <= Key.D9; k++) map.Add((k, KeyboardKey.Zero + (k - Key.D0)));
         return [.. map];

@@ -21,6 +21,7 @@ internal sealed class InstanceBuffer : IDisposable
     }
 
     Instance[] m_data = new Instance[512];
+    float[] m_depth = new float[512];
     uint m_vbo;
     int m_capacity;
 
@@ -28,19 +29,38 @@ internal sealed class InstanceBuffer : IDisposable
 
     /// <summary>
     /// Copies the frame's instances. The engine's row-vector matrices go in as they are: their rows are
-    /// the columns GL's mat4 attribute reads.
+    /// the columns GL's mat4 attribute reads. With <paramref name="depthOrder"/>, the instances of each
+    /// draw are ordered by distance along the view: near first for opaque draws (hidden pixels are then
+    /// rejected before they are shaded), far first for translucent ones (they blend correctly).
     /// </summary>
-    public unsafe void Upload(SceneDrawList list)
+    public unsafe void Upload(SceneDrawList list, IReadOnlyList<SceneDraw> draws, bool depthOrder)
     {
         int n = list.InstanceCount;
-        if (m_data.Length < n) m_data = new Instance[Math.Max(n, m_data.Length * 2)];
+        if (m_data.Length < n)
+        {
+            m_data = new Instance[Math.Max(n, m_data.Length * 2)];
+            m_depth = new float[m_data.Length];
+        }
         var matrices = list.Matrices;
+        var toCamera = list.WorldToCamera;
         foreach (var batch in list.Batches)
         {
             var c = batch.Color;
             var color = new Vector4(c.R, c.G, c.B, c.A);
             for (int i = batch.Start; i < batch.Start + batch.Count; i++)
+            {
                 m_data[i] = new Instance { World = matrices[i], Color = color };
+                if (depthOrder) m_depth[i] = Vector3.Transform(matrices[i].Translation, toCamera).Z;
+            }
+        }
+        if (depthOrder)
+        {
+            foreach (var d in draws)
+            {
+                if (d.Count < 2) continue;
+                if (d.Transparent) for (int i = d.Start; i < d.Start + d.Count; i++) m_depth[i] = -m_depth[i];
+                Array.Sort(m_depth, m_data, d.Start, d.Count);
+            }
         }
         fixed (Instance* p = m_data)
         {
@@ -61,3 +81,6 @@ internal sealed class InstanceBuffer : IDisposable
         m_vbo = 0;
     }
 }
+
+/// <summary>One instanced draw: consecutive batches of one mesh in one pass (colours travel per instance).</summary>
+internal readonly record struct SceneDraw(Mesh Mesh, int Start, int Count, bool Transparent, float Depth);

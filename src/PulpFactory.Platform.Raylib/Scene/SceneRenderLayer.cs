@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace PulpFactory.Platform.Raylib;
 
 /// <summary>
-/// Draws the 3D scene as seen by <see cref="Camera.Main"/>: the sky, then one instanced call per mesh
-/// (opaque first without blending, translucent after without depth writes), then the world texts on top.
+/// Draws the 3D scene as seen by <see cref="Camera.Main"/>: one instanced call per mesh, opaque first
+/// without blending, then the sky behind them (only where no opaque face is: a full-screen fill costs
+/// as much as the scene on a software rasterizer), translucent ones after without depth writes, then the
+/// world texts on top in one pass. The host has cleared colour and depth.
 /// The engine is left-handed (+Z forward) and raylib right-handed: the view matrix mirrors Z here, once,
 /// and since the picture itself is not mirrored, faces that wind clockwise on screen are the front ones.
 /// </summary>
@@ -18,6 +20,7 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
     InstanceBuffer? m_instances;
     WorldTextRenderer? m_text;
     Matrix4x4 m_projection, m_view;
+    readonly List<SceneDraw> m_draws = [];
     bool m_failed;
 
     public int Order => RenderOrder.Scene;
@@ -26,6 +29,8 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
     public SceneDrawList DrawList { get; } = new();
 
     public bool DrawSky { get; set; } = true;
+    /// <summary>Opaque draws and their instances near to far, translucent ones far to near (on by default).</summary>
+    public bool DepthOrder { get; set; } = true;
     public int LastDrawCalls { get; private set; }
 
     public void Draw()
@@ -37,13 +42,11 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
         DrawList.Collect(camera);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ClearScreenBuffers();
-        if (DrawSky)
+        if (camera == null)
         {
-            Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, Screen.Width, Screen.Height, ToRaylib(DrawList.SkyTop), ToRaylib(DrawList.SkyBottom));
-            Rlgl.DrawRenderBatchActive();
+            if (DrawSky) DrawSkyBehind(depthTested: false);
+            return;
         }
-        if (camera == null) return;
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
@@ -58,7 +61,8 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
 
         var shader = m_shader!;
         shader.SetLighting(DrawList.LightDirection, DrawList.LightColor, DrawList.AmbientSky, DrawList.AmbientGround);
-        m_instances!.Upload(DrawList);
+        CollectDraws();
+        m_instances!.Upload(DrawList, m_draws, DepthOrder);
         // Opaque faces need no blending; on a software rasterizer that read-back is a large part of the fill cost.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -66,31 +70,22 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
         Rlgl.SetUniformMatrix(shader.Mvp, m_projection * m_view);
         int calls = 0;
         bool translucent = false;
-        var batches = DrawList.Batches;
-        for (int i = 0; i < batches.Count;)
+        foreach (var d in m_draws)
         {
-            // Consecutive batches of one mesh (same pass) are one draw: colours travel per instance.
-            var first = batches[i];
-            int count = first.Count;
-            int j = i + 1;
-            while (j < batches.Count && batches[j].Mesh == first.Mesh && batches[j].Transparent == first.Transparent && batches[j].Start == first.Start + count)
-            {
-                count += batches[j].Count;
-                j++;
-            }
-            if (first.Transparent && !translucent)
+            if (d.Transparent && !translucent)
             {
                 translucent = true;
+                SkyBetweenPasses(shader);
                 Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
             }
-            foreach (var chunk in m_meshes!.Get(first.Mesh))
+            foreach (var chunk in m_meshes!.Get(d.Mesh))
             {
-                DrawInstanced(shader, chunk, m_instances.Id, first.Start, count);
+                DrawInstanced(shader, chunk, m_instances.Id, d.Start, d.Count);
                 calls++;
             }
-            i = j;
         }
+        if (!translucent) SkyBetweenPasses(shader);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
@@ -109,6 +104,86 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
             m_text!.Draw(DrawList.Texts);
             Rlgl.DrawRenderBatchActive();
         }
+    }
+
+    void CollectDraws()
+    {
+        m_draws.Clear();
+        var batches = DrawList.Batches;
+        var matrices = DrawList.Matrices;
+        var toCamera = DrawList.WorldToCamera;
+        for (int i = 0; i < batches.Count;)
+        {
+            var first = batches[i];
+            int count = first.Count;
+            int j = i + 1;
+            while (j < batches.Count && batches[j].Mesh == first.Mesh && batches[j].Transparent == first.Transparent && batches[j].Start == first.Start + count)
+            {
+                count += batches[j].Count;
+                j++;
+            }
+            float depth = 0;
+            if (DepthOrder)
+            {
+                for (int k = first.Start; k < first.Start + count; k++) depth += Vector3.Transform(matrices[k].Translation, toCamera).Z;
+                depth /= count;
+            }
+            m_draws.Add(new SceneDraw(first.Mesh, first.Start, count, first.Transparent, depth));
+            i = j;
+        }
+        // Opaque before translucent stays; within each pass, by the draws' mean distance.
+        if (DepthOrder && m_draws.Count > 1) m_draws.Sort(s_drawOrder);
+    }
+
+    static readonly Comparison<SceneDraw> s_drawOrder = static (a, b) =>
+        a.Transparent != b.Transparent ? (a.Transparent ? 1 : -1)
+        : a.Transparent ? b.Depth.CompareTo(a.Depth) : a.Depth.CompareTo(b.Depth);
+
+    void SkyBetweenPasses(SceneShader shader)
+    {
+        if (!DrawSky) return;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        DrawSkyBehind(depthTested: true);
+        Rlgl.SetMatrixProjection(m_projection);
+        Rlgl.SetMatrixModelView(m_view);
+        Rlgl.EnableShader(shader.Shader.Id);
+    }
+
+    /// <summary>
+    /// The sky gradient as one quad on the far plane, not blended: with the depth test it only fills the
+    /// pixels no opaque face covered.
+    /// </summary>
+    void DrawSkyBehind(bool depthTested)
+    {
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        if (depthTested) Rlgl.EnableDepthTest();
+        else Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        const float z = 0.99999f;
+        var top = ToRaylib(DrawList.SkyTop);
+        var bottom = ToRaylib(DrawList.SkyBottom);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1, 1, z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(-1, -1, z);
+        Rlgl.Vertex3f(1, -1, z);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1, 1, z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
     }
 
     static unsafe void DrawInstanced(SceneShader shader, Raylib_cs.Mesh mesh, uint instances, int start, int count)

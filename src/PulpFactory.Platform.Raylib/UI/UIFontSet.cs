@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace PulpFactory.Platform.Raylib;
 
 /// <summary>
-/// The interface fonts: regular and bold DejaVu Sans, rasterised at each size of
-/// <see cref="PulpFactory.Platform.UIText.FontSizes"/> on first use (crisp, bilinear), with Raylib's
+/// The interface fonts: regular and bold DejaVu Sans, rasterised on first use at the window-pixel size a
+/// text covers (the nearest of <see cref="PixelSizes"/> not below it; crisp, bilinear), with Raylib's
 /// built-in font when a file is missing or unreadable. Main thread, after the window is open.
 /// </summary>
 public sealed class UIFontSet : IDisposable
@@ -40,10 +40,16 @@ public sealed class UIFontSet : IDisposable
     const int MetricsSize = 64;
     static readonly int[] s_codepoints = BuildCodepoints();
 
+    /// <summary>
+    /// Window-pixel sizes fonts are rasterised at. Steps stay within about an eighth of each other, so a
+    /// text is never drawn more than that below its font's size; above the last, glyphs are scaled up.
+    /// </summary>
+    public static readonly int[] PixelSizes = [10, 11, 12, 13, 14, 15, 16, 18, 20, 22, 24, 26, 28, 30, 32, 36, 40, 44, 48, 52, 56, 60, 64, 72, 80, 88, 96, 112, 128, 144, 160];
+
     readonly string m_regularPath;
     readonly string m_boldPath;
-    readonly Font?[] m_regular = new Font?[PulpFactory.Platform.UIText.FontSizes.Length];
-    readonly Font?[] m_bold = new Font?[PulpFactory.Platform.UIText.FontSizes.Length];
+    readonly Font?[] m_regular = new Font?[PixelSizes.Length];
+    readonly Font?[] m_bold = new Font?[PixelSizes.Length];
     readonly List<Font> m_loaded = [];
     GlyphMetrics? m_regularMetrics;
     GlyphMetrics? m_boldMetrics;
@@ -53,21 +59,48 @@ public sealed class UIFontSet : IDisposable
     {
         m_regularPath = regularPath;
         m_boldPath = boldPath;
+        CjkFonts.Discover();
+        m_coverage = FontCoverage.Version;
+    }
+
+    int m_coverage;
+
+    // The texts wanted new CJK characters after the fonts were made: make them again.
+    void FollowCoverage()
+    {
+        if (m_coverage == FontCoverage.Version) return;
+        m_coverage = FontCoverage.Version;
+        Dispose();
+        m_regularMetrics = null;
+        m_boldMetrics = null;
     }
 
     internal GlyphMetrics Metrics(bool bold)
     {
+        FollowCoverage();
         if (bold) return m_boldMetrics ??= new GlyphMetrics(Load(m_boldPath, MetricsSize, keep: true));
         return m_regularMetrics ??= new GlyphMetrics(Load(m_regularPath, MetricsSize, keep: true));
     }
 
-    /// <summary>The font drawn for a size slot (loaded now if needed).</summary>
+    /// <summary>Index into <see cref="PixelSizes"/> of the font for a text covering this many window pixels.</summary>
+    public static int SlotFor(float pixels)
+    {
+        for (int i = 0; i < PixelSizes.Length; i++)
+            if (PixelSizes[i] >= pixels - 0.01f) return i;
+        return PixelSizes.Length - 1;
+    }
+
+    /// <summary>The font for a text covering <paramref name="pixels"/> window pixels (loaded now if needed).</summary>
+    public Font ForPixels(bool bold, float pixels) => Get(bold, SlotFor(pixels));
+
+    /// <summary>The font drawn for a size slot of <see cref="PixelSizes"/> (loaded now if needed).</summary>
     public Font Get(bool bold, int slot)
     {
+        FollowCoverage();
         var arr = bold ? m_bold : m_regular;
         slot = Math.Clamp(slot, 0, arr.Length - 1);
         if (arr[slot] is { } f) return f;
-        var font = Load(bold ? m_boldPath : m_regularPath, PulpFactory.Platform.UIText.FontSizes[slot], keep: true);
+        var font = Load(bold ? m_boldPath : m_regularPath, PixelSizes[slot], keep: true);
         arr[slot] = font;
         return font;
     }
@@ -76,7 +109,7 @@ public sealed class UIFontSet : IDisposable
     {
         if (File.Exists(path))
         {
-            var font = Raylib_cs.Raylib.LoadFontEx(path, size, s_codepoints, s_codepoints.Length);
+            var font = CjkFonts.LoadMerged(path, size, s_codepoints) ?? Raylib_cs.Raylib.LoadFontEx(path, size, s_codepoints, s_codepoints.Length);
             if (Raylib_cs.Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
                 Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

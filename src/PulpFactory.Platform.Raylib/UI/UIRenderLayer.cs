@@ -52,17 +52,17 @@ public sealed class UIRenderLayer : IRenderLayer
             if (it.Layer != layer) continue;
             if (it.Clip != clip)
             {
-                if (clip >= 0) Raylib_cs.Raylib.EndScissorMode();
                 clip = it.Clip;
                 if (clip >= 0)
                 {
                     var c = clips[clip];
-                    Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                    GameView.BeginClip(c.X, c.Y, c.Width, c.Height);
                 }
+                else GameView.EndClip();
             }
             DrawItem(in it);
         }
-        if (clip >= 0) Raylib_cs.Raylib.EndScissorMode();
+        if (clip >= 0) GameView.EndClip();
     }
 
     void DrawItem(in UIDrawItem it)
@@ -114,7 +114,7 @@ public sealed class UIRenderLayer : IRenderLayer
                 case FillMethod.Radial360:
                     var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
                     float radius = MathF.Min(r.Width, r.Height) / 2;
-                    Raylib_cs.Raylib.DrawCircleSector(centre, radius, -90, -90 + 360 * f, Math.Max(8, (int)(36 * f)), color);
+                    Raylib_cs.Raylib.DrawCircleSector(centre, radius, -90, -90 + 360 * f, Math.Max(8, (int)(36 * f * MathF.Max(1, GameView.PixelScale))), color);
                     return;
             }
         }
@@ -126,7 +126,8 @@ public sealed class UIRenderLayer : IRenderLayer
             return;
         }
         rad = MathF.Min(rad, min / 2);
-        int segments = Math.Clamp((int)(rad / 2.5f), 3, 12);
+        // Corners are cut in real pixels: a larger window gets rounder corners, not larger facets.
+        int segments = Math.Clamp((int)(rad * GameView.PixelScale / 2.5f), 3, 24);
         Raylib_cs.Raylib.DrawRectangleRounded(r, rad * 2 / min, segments, color);
     }
 
@@ -179,7 +180,9 @@ public sealed class UIRenderLayer : IRenderLayer
         var cache = m_res.TextCacheOf(text);
         float size = text.PixelSize * k;
         if (size < 1) return;
-        var font = m_res.Fonts.Get(text.Bold, UIText.SizeSlot(size));
+        // Rasterised for the pixels it covers in the window, drawn at its logical size. From the toolkit's
+        // size step, so the texts it batches together share one font texture.
+        var font = m_res.Fonts.ForPixels(text.Bold, UIText.FontSizes[UIText.SizeSlot(size)] * GameView.PixelScale);
         var origin = local ? Vector2.Zero : new Vector2(it.Transform.M31, it.Transform.M32);
         var color = ToRl(it.Color);
         var m = it.Transform;
@@ -194,8 +197,8 @@ public sealed class UIRenderLayer : IRenderLayer
         }
         if (!local && !it.IsEffect)
         {
-            // Whole pixels keep small text sharp.
-            origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
+            // Whole window pixels keep small text sharp.
+            origin = new Vector2(GameView.Snap(origin.X), GameView.Snap(origin.Y));
         }
         DrawRuns(cache, font, origin, size, k, color, useSpans: !it.IsEffect);
     }

@@ -33,6 +33,9 @@ public static class Engine
         Services = services ?? new PlatformServices();
         Input = new InputState();
         Time.Reset();
+        // A hook into the old scene must not outlive it.
+        Canvas.ScenePointToScreen = null;
+        Button.AnyClick = null;
     }
 
     /// <summary>The one instance of a frame system, created and registered on first use.</summary>

@@ -21,6 +21,9 @@ public sealed class InputState
     /// <summary>Set by the interface when the pointer went down on an interface element this press.</summary>
     public bool PressCapturedByUI { get; set; }
 
+    /// <summary>Set by the interface when this frame's wheel turned over an interface element.</summary>
+    public bool WheelCapturedByUI { get; set; }
+
     public bool GetPointer(int button) => (m_buttons & (1 << button)) != 0;
     public bool GetPointerDown(int button) => (m_buttons & (1 << button)) != 0 && (m_prevButtons & (1 << button)) == 0;
     public bool GetPointerUp(int button) => (m_buttons & (1 << button)) == 0 && (m_prevButtons & (1 << button)) != 0;

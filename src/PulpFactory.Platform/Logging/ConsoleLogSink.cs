@@ -4,7 +4,7 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
-        var line = $"{DateTime.UtcNow:HH:mm:ss.fff} [{Tag(level)}] {message}";
+        var line = $"{SystemClock.Wall.UtcNow:HH:mm:ss.fff} [{Tag(level)}] {message}";
         if (level == LogLevel.Error) Console.Error.WriteLine(line);
         else Console.Out.WriteLine(line);
     }

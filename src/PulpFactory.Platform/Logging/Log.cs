@@ -27,8 +27,12 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        // Sinks are swapped whole, so the array read here never changes under us.
+        // Sinks are swapped whole, so the array read here never changes under us. A failing sink (a
+        // console gone, a full disk) must never take the caller down, nor keep the others from writing.
         foreach (var sink in s_sinks)
-            sink.Write(level, message);
+        {
+            try { sink.Write(level, message); }
+            catch (Exception) { }
+        }
     }
 }

@@ -162,14 +162,18 @@ public sealed class Animator : Component, ISceneListed
     AnimatorTransition? FindTransition()
     {
         var current = CurrentState;
-        foreach (var t in m_controller!.AnyStateTransitions)
+        // Index loops: a foreach over the read-only lists would box an enumerator on every frame.
+        var any = m_controller!.AnyStateTransitions;
+        for (int k = 0; k < any.Count; k++)
         {
+            var t = any[k];
             if (t.Destination == current && !t.CanTransitionToSelf) continue;
             if (Holds(t)) return t;
         }
         if (current == null) return null;
-        foreach (var t in current.Transitions)
-            if (Holds(t)) return t;
+        var own = current.Transitions;
+        for (int k = 0; k < own.Count; k++)
+            if (Holds(own[k])) return own[k];
         return null;
     }
 
@@ -180,8 +184,10 @@ public sealed class Animator : Component, ISceneListed
             float length = CurrentState?.Clip?.Length ?? 1f;
             if (m_time / length < t.ExitTime) return false;
         }
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int k = 0; k < conditions.Count; k++)
         {
+            var c = conditions[k];
             int i = m_controller!.ParameterIndex(c.Parameter);
             if (i < 0) return false;
             float v = m_values[i];
@@ -202,8 +208,10 @@ public sealed class Animator : Component, ISceneListed
 
     void ConsumeTriggers(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int k = 0; k < conditions.Count; k++)
         {
+            var c = conditions[k];
             int i = m_controller!.ParameterIndex(c.Parameter);
             if (i >= 0 && m_controller.ParameterType(i) == AnimatorParameterType.Trigger) m_values[i] = 0;
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 
 namespace PulpFactory.Platform;
@@ -10,8 +11,17 @@ namespace PulpFactory.Platform;
 /// App notifications (focus, pause, quit) reach every live component that overrides them.
 /// Only components whose type overrides Update or LateUpdate are visited each frame.
 /// </summary>
+// Cloning copies fields, the lifecycle looks for overridden hooks and the crash hook and scripts find
+// call-backs and texts by name: every component type keeps those members in a trimmed native build.
+[DynamicallyAccessedMembers(ComponentMembers)]
 public abstract class Component
 {
+    /// <summary>The members reflection reads on every component type.</summary>
+    public const DynamicallyAccessedMemberTypes ComponentMembers =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
+
     bool m_enabled = true;
     internal bool m_awoken;
     internal bool m_started;

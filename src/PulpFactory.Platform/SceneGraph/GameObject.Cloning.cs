@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
@@ -78,7 +79,9 @@ public sealed partial class GameObject
 
     static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
 
-    static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only component types arrive here; Component keeps their fields.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The base types walked are components too, whose fields Component keeps.")]
+    static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Component.ComponentMembers)] Type type) => s_fields.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
         for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
@@ -104,6 +107,25 @@ public sealed partial class GameObject
         }
     }
 
+    // A native build has no shared code for collections of value types, so a copy of one cannot be made
+    // by reflection; their makers are listed here (components of other assemblies add theirs).
+    static readonly ConcurrentDictionary<Type, Func<object>> s_collectionMakers = new()
+    {
+        [typeof(List<TextLine>)] = static () => new List<TextLine>(),
+        [typeof(List<TextColorSpan>)] = static () => new List<TextColorSpan>(),
+        [typeof(List<int>)] = static () => new List<int>(),
+    };
+
+    /// <summary>Lets copies of components carry a list or dictionary of value types.</summary>
+    public static void RegisterCollection<T>() where T : class, new() => s_collectionMakers[typeof(T)] = static () => new T();
+
+    /// <summary>True when a copy can make a new <paramref name="type"/> in a native build too.</summary>
+    public static bool CanCopyCollection(Type type) =>
+        s_collectionMakers.ContainsKey(type) || !type.GetGenericArguments().Any(static a => a.IsValueType);
+
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Collections of reference types share one compiled form; value-type ones come from the makers.")]
+    static object NewCollection(Type type) => s_collectionMakers.TryGetValue(type, out var make) ? make() : Activator.CreateInstance(type)!;
+
     static object RemapValue(object value, Dictionary<object, object> map)
     {
         switch (value)
@@ -121,14 +143,14 @@ public sealed partial class GameObject
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var copy = (IList)NewCollection(value.GetType());
                 foreach (var item in list)
                     copy.Add(item is GameObject or Component && map.TryGetValue(item, out var mi) ? mi : item);
                 return copy;
             }
             case IDictionary when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
             {
-                var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                var copy = (IDictionary)NewCollection(value.GetType());
                 foreach (DictionaryEntry e in (IDictionary)value) copy.Add(e.Key, e.Value);
                 return copy;
             }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace PulpFactory.Platform;
 
 /// <summary>
@@ -62,7 +63,7 @@ public sealed partial class GameObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
 
     internal Component AddComponent(Component component)
     {

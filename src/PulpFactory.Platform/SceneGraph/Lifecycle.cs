@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -17,17 +18,19 @@ internal static class Lifecycle
 
     static readonly ConcurrentDictionary<Type, Hooks> s_hooks = new();
 
-    static Hooks HooksOf(Type type) => s_hooks.GetOrAdd(type, static t =>
+    static Hooks HooksOf([DynamicallyAccessedMembers(Component.ComponentMembers)] Type type)
     {
+        if (s_hooks.TryGetValue(type, out var known)) return known;
         var h = Hooks.None;
-        if (Overrides(t, nameof(Component.Update))) h |= Hooks.Update;
-        if (Overrides(t, nameof(Component.LateUpdate))) h |= Hooks.LateUpdate;
-        if (Overrides(t, nameof(Component.OnApplicationFocus)) || Overrides(t, nameof(Component.OnApplicationPause))
-            || Overrides(t, nameof(Component.OnApplicationQuit))) h |= Hooks.App;
+        if (Overrides(type, nameof(Component.Update))) h |= Hooks.Update;
+        if (Overrides(type, nameof(Component.LateUpdate))) h |= Hooks.LateUpdate;
+        if (Overrides(type, nameof(Component.OnApplicationFocus)) || Overrides(type, nameof(Component.OnApplicationPause))
+            || Overrides(type, nameof(Component.OnApplicationQuit))) h |= Hooks.App;
+        s_hooks[type] = h;
         return h;
-    });
+    }
 
-    static bool Overrides(Type t, string name)
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string name)
     {
         // Look through all methods of the name: a component may also have overloads of it (Animator.Update(float)).
         foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
@@ -90,12 +93,17 @@ internal static class Lifecycle
 
     internal static void RunStarts()
     {
-        var pending = Engine.Scenes.PendingStart;
+        var scenes = Engine.Scenes;
+        var pending = scenes.PendingStart;
         if (pending.Count == 0) return;
-        var batch = pending.ToArray();
+        // Swap in the spare list instead of copying: components that wait to be enabled go back every frame.
+        var batch = pending;
+        pending = scenes.PendingStart = scenes.SparePendingStart;
+        scenes.SparePendingStart = batch;
         pending.Clear();
-        foreach (var c in batch)
+        for (int i = 0; i < batch.Count; i++)
         {
+            var c = batch[i];
             if (c.m_destroyed || c.m_started) continue;
             if (!c.IsActiveAndEnabled)
             {
@@ -105,6 +113,7 @@ internal static class Lifecycle
             c.m_started = true;
             Guard(c, static x => x.Start());
         }
+        batch.Clear();
     }
 
     internal static void RunUpdates() => Visit(Engine.Scenes.Updaters, late: false);

@@ -9,7 +9,8 @@ public sealed class SceneManager
     readonly Dictionary<string, Action> m_builders = new(StringComparer.Ordinal);
     int m_dormantDepth;
 
-    internal readonly List<Component> PendingStart = [];
+    internal List<Component> PendingStart = [];
+    internal List<Component> SparePendingStart = [];
     internal readonly List<Component?> Updaters = [];
     internal readonly List<Component?> LateUpdaters = [];
     internal readonly List<Component?> AppListeners = [];

@@ -1,7 +1,57 @@
+using System.Globalization;
+
 namespace PulpFactory.Platform;
 
+/// <summary>The machine's wall clock: the one place that reads it (a build rule bans it elsewhere).</summary>
 public sealed class SystemClock : IClock
 {
+    const string UptimeFile = "/proc/uptime";
+    const string BootIdFile = "/proc/sys/kernel/random/boot_id";
+
+    static readonly Lazy<string?> s_bootId = new(ReadBootId);
+
+    /// <summary>For what must stamp real time even under a fake game clock: log lines, file names, the start-up report.</summary>
+    public static readonly SystemClock Wall = new();
+
+#pragma warning disable RS0030 // this is the clock service
     public DateTime UtcNow => DateTime.UtcNow;
     public DateTime Now => DateTime.Now;
+#pragma warning restore RS0030
+
+    // Linux counts the machine's sleep in /proc/uptime; the tick count elsewhere may not.
+    public TimeSpan SinceBoot =>
+        s_bootId.Value != null && TryReadUptime(out var uptime) ? uptime : TimeSpan.FromMilliseconds(Environment.TickCount64);
+
+    public string? BootId => s_bootId.Value;
+
+    static string? ReadBootId()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var id = File.ReadAllText(BootIdFile).Trim();
+            return id.Length > 0 && TryReadUptime(out _) ? id : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    static bool TryReadUptime(out TimeSpan uptime)
+    {
+        uptime = default;
+        try
+        {
+            var text = File.ReadAllText(UptimeFile);
+            int space = text.IndexOf(' ');
+            if (!double.TryParse(space > 0 ? text[..space] : text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)) return false;
+            uptime = TimeSpan.FromSeconds(seconds);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 }

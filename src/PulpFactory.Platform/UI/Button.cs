@@ -10,6 +10,9 @@ public class Button : Component
     Graphic? m_target;
 
     public UIEvent OnClick { get; private set; } = new();
+
+    /// <summary>Told of every click of any button, before its own listeners (the game's click sound).</summary>
+    public static Action<Button>? AnyClick { get; set; }
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic that shows the pressed and disabled looks; defaults to the graphic on this object.</summary>
@@ -26,8 +29,14 @@ public class Button : Component
     public bool Press()
     {
         if (!IsInteractableInHierarchy()) return false;
-        OnClick.Invoke();
+        Click();
         return true;
+    }
+
+    internal void Click()
+    {
+        AnyClick?.Invoke(this);
+        OnClick.Invoke();
     }
 
     /// <summary>Interactable here and not switched off by an enclosing <see cref="CanvasGroup"/>.</summary>

@@ -24,6 +24,20 @@ public sealed class Canvas : Component
     /// <summary>Pixels per reference unit of a world canvas; 0 uses the screen canvases' scale.</summary>
     public float WorldScale { get; set; }
 
+    /// <summary>
+    /// Drawn in the last built frame: active, its scene point in view (world panels) and not left out
+    /// for covering an element marked <see cref="KeepClear"/>.
+    /// </summary>
+    public bool IsShown { get; internal set; }
+
+    /// <summary>What a shown world panel covers on screen in the last built frame (game-view pixels).</summary>
+    public UIRect ShownBounds { get; internal set; }
+
+    /// <summary>Shown, with all of its content inside the game view.</summary>
+    public bool IsWhollyOnScreen =>
+        IsShown && !ShownBounds.IsEmpty && ShownBounds.X >= -0.5f && ShownBounds.Y >= -0.5f
+        && ShownBounds.XMax <= Screen.Width + 0.5f && ShownBounds.YMax <= Screen.Height + 0.5f;
+
     internal int EnableSerial;
     internal Vector2? ProjectedPoint;
 

@@ -33,6 +33,8 @@ public class Text : Graphic
     float m_laidScale = -1;
     int m_laidSettings = -1;
     int m_laidMeasurer = -1;
+    int m_laidGroup = -1;
+    bool m_inSizeGroup;
 
     public Text()
     {
@@ -53,6 +55,11 @@ public class Text : Graphic
     public float LineSpacing { get => m_lineSpacing; set { if (m_lineSpacing != value) { m_lineSpacing = value; m_settingsVersion++; } } }
     public bool RichText { get => m_richText; set { if (m_richText != value) { m_richText = value; m_settingsVersion++; } } }
     public TextAnchor Alignment { get => m_alignment; set { if (m_alignment != value) { m_alignment = value; m_settingsVersion++; } } }
+    /// <summary>Shares its fitted size with the other members of the nearest <see cref="TextSizeGroup"/> above it.</summary>
+    public bool InSizeGroup { get => m_inSizeGroup; set { if (m_inSizeGroup != value) { m_inSizeGroup = value; m_settingsVersion++; } } }
+
+    /// <summary>The pixel size this text alone would fit at (before a size group makes it smaller).</summary>
+    public float FitPixelSize { get; private set; }
 
     /// <summary>The characters drawn (rich-text tags removed), after the last layout.</summary>
     public string PlainText => m_plain;
@@ -79,8 +86,10 @@ public class Text : Graphic
     /// <summary>Lays the text out for a rectangle of <paramref name="size"/> pixels at <paramref name="scale"/> pixels per unit.</summary>
     public void Layout(Vector2 size, float scale)
     {
+        var group = m_inSizeGroup ? GameObject.GetComponentInParent<TextSizeGroup>() : null;
+        int groupVersion = group?.Version ?? -1;
         if (m_laidContent == m_content && m_laidSize == size && m_laidScale == scale
-            && m_laidSettings == m_settingsVersion && m_laidMeasurer == UIText.MeasurerVersion)
+            && m_laidSettings == m_settingsVersion && m_laidMeasurer == UIText.MeasurerVersion && m_laidGroup == groupVersion)
             return;
         m_laidContent = m_content;
         m_laidSize = size;
@@ -105,6 +114,15 @@ public class Text : Graphic
             }
             px = best;
         }
+        FitPixelSize = px;
+        if (group != null)
+        {
+            group.Report(this);
+            // The shared size is no larger than this text's own fit, so it fits too.
+            if (group.PixelSize < px) px = group.PixelSize;
+            m_laidGroup = group.Version;
+        }
+        else m_laidGroup = -1;
         BuildLines(px, size);
         LayoutVersion++;
     }
@@ -157,18 +175,20 @@ public class Text : Graphic
             float full = measurer.Measure(s[lineStart..end], px, m_bold);
             if (full <= width + 0.5f) { AddLine(lineStart, end - lineStart, full); return; }
 
-            // Longest run of whole words that fits; a single long word is cut by characters.
+            // Longest run of whole words that fits. A word longer than the line is never cut (an amount
+            // such as 126.39K must not wrap): it stays whole, so a fitting text shrinks it onto one line.
+            // Only between ideographs, which have no spaces to break at, may a line break inside a run.
             int lastFit = -1;
             for (int i = lineStart + 1; i <= end; i++)
             {
-                if (i < end && s[i] != ' ') continue;
+                if (i < end && s[i] != ' ' && !(IsIdeograph(s[i - 1]) || IsIdeograph(s[i]))) continue;
                 if (measurer.Measure(s[lineStart..i], px, m_bold) <= width + 0.5f) lastFit = i;
                 else break;
             }
             if (lastFit <= lineStart)
             {
                 lastFit = lineStart + 1;
-                while (lastFit < end && measurer.Measure(s[lineStart..(lastFit + 1)], px, m_bold) <= width + 0.5f) lastFit++;
+                while (lastFit < end && s[lastFit] != ' ' && !IsIdeograph(s[lastFit]) && !IsIdeograph(s[lastFit - 1])) lastFit++;
             }
             int lineEnd = lastFit;
             while (lineEnd > lineStart && s[lineEnd - 1] == ' ') lineEnd--;
@@ -177,6 +197,9 @@ public class Text : Graphic
             while (lineStart < end && s[lineStart] == ' ') lineStart++;
         }
     }
+
+    /// <summary>CJK ideographs, kana and full-width forms: scripts written without spaces between words.</summary>
+    static bool IsIdeograph(char c) => c >= '\u2E80' && c <= '\uFFEF' && !(c >= '\uD800' && c <= '\uDFFF');
 
     void AddLine(int start, int length, float width) => m_lines.Add(new TextLine(start, length, 0, 0, width));
 

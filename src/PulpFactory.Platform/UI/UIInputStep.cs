@@ -7,7 +7,7 @@ namespace PulpFactory.Platform;
 /// a press on an interface element is captured (<see cref="InputState.PressCapturedByUI"/>) so the
 /// scene never sees it; a press and release on the same button clicks it; a press on a scroll area
 /// that moves past the drag threshold becomes a drag (and cancels the click); the wheel scrolls the
-/// scroll area under the pointer.
+/// scroll area under the pointer (<see cref="InputState.WheelCapturedByUI"/>).
 /// </summary>
 public sealed class UIInputStep : IFrameStep
 {
@@ -72,15 +72,17 @@ public sealed class UIInputStep : IFrameStep
                 if (up != null && up.Transform.IsChildOf(m_button.Transform))
                 {
                     m_button.IsPressed = false;
-                    m_button.OnClick.Invoke();
+                    m_button.Click();
                 }
             }
             Release();
         }
 
+        input.WheelCapturedByUI = input.Wheel != 0 && m_dragging;
         if (input.Wheel != 0 && !m_dragging)
         {
             var hit = ui.Raycast(p);
+            input.WheelCapturedByUI = hit != null;
             var scroll = hit?.GetComponentInParent<ScrollRect>();
             if (scroll != null && scroll.Enabled) scroll.Scroll(input.Wheel);
         }

@@ -25,6 +25,16 @@ public sealed class UISystem : IFrameStep
     int m_screenStart;
     readonly List<UIRect> m_clips = [];
     readonly List<HitEntry> m_hits = [];
+
+    readonly struct PanelRange(Canvas canvas, int start, int end, int hitStart, int hitEnd)
+    {
+        public readonly Canvas Canvas = canvas;
+        public readonly int Start = start, End = end, HitStart = hitStart, HitEnd = hitEnd;
+    }
+
+    readonly List<PanelRange> m_panels = [];
+    readonly List<(UIRect Rect, int Owner)> m_keepClear = [];
+    int m_walkOwner = -1;
     long m_builtFrame = -1;
     int m_serial;
 
@@ -93,18 +103,88 @@ public sealed class UISystem : IFrameStep
         });
 
         m_screenStart = 0;
+        m_panels.Clear();
+        m_keepClear.Clear();
         bool screenStarted = false;
         foreach (var canvas in m_sorted)
         {
             int layer = canvas.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
             if (layer == 1 && !screenStarted) { m_screenStart = m_count; screenStarted = true; }
             canvas.UpdateProjection();
+            canvas.IsShown = false;
             if (layer == 0 && canvas.ProjectedPoint == null) continue;
             var rt = canvas.RectTransform!;
             var root = UILayout.ResolveRoot(rt, canvas);
+            int start = m_count, hitStart = m_hits.Count;
+            m_walkOwner = layer == 0 ? m_panels.Count : -1;
             Walk(rt, root, true, 1f, true, -1, layer);
+            canvas.IsShown = true;
+            if (layer == 0)
+            {
+                m_panels.Add(new PanelRange(canvas, start, m_count, hitStart, m_hits.Count));
+                canvas.ShownBounds = BoundsOf(start, m_count);
+            }
         }
+        m_walkOwner = -1;
         if (!screenStarted) m_screenStart = m_count;
+        if (m_keepClear.Count > 0) DropCoveringPanels();
+    }
+
+    UIRect BoundsOf(int start, int end)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = start; i < end; i++)
+        {
+            var r = Clipped(m_items[i]);
+            if (r.IsEmpty) continue;
+            x0 = MathF.Min(x0, r.X); y0 = MathF.Min(y0, r.Y);
+            x1 = MathF.Max(x1, r.XMax); y1 = MathF.Max(y1, r.YMax);
+        }
+        return x1 < x0 ? default : UIRect.FromMinMax(x0, y0, x1, y1);
+    }
+
+    /// <summary>
+    /// Leaves out every world panel whose content overlaps an element marked <see cref="KeepClear"/>:
+    /// on the screen, or on a panel drawn above it that is itself kept. The topmost panels are judged first.
+    /// </summary>
+    void DropCoveringPanels()
+    {
+        bool any = false;
+        Span<bool> dropped = m_panels.Count <= 64 ? stackalloc bool[m_panels.Count] : new bool[m_panels.Count];
+        for (int p = m_panels.Count - 1; p >= 0; p--)
+        {
+            var range = m_panels[p];
+            for (int i = range.Start; i < range.End && !dropped[p]; i++)
+            {
+                var r = Clipped(m_items[i]);
+                if (r.IsEmpty) continue;
+                foreach (var (rect, owner) in m_keepClear)
+                {
+                    if (owner == p || (owner >= 0 && (owner < p || dropped[owner]))) continue;
+                    if (rect.Overlaps(r)) { dropped[p] = true; break; }
+                }
+            }
+            if (dropped[p]) { range.Canvas.IsShown = false; any = true; }
+        }
+        if (!any) return;
+
+        int write = 0, hitWrite = 0, read = 0, hitRead = 0;
+        for (int p = 0; p < m_panels.Count; p++)
+        {
+            var range = m_panels[p];
+            for (; read < range.Start; read++) m_items[write++] = m_items[read];
+            for (; hitRead < range.HitStart; hitRead++) m_hits[hitWrite++] = m_hits[hitRead];
+            if (dropped[p]) { read = range.End; hitRead = range.HitEnd; }
+        }
+        int shift = read - write;
+        for (; read < m_count; read++) m_items[write++] = m_items[read];
+        for (; hitRead < m_hits.Count; hitRead++) m_hits[hitWrite++] = m_hits[hitRead];
+        m_hits.RemoveRange(hitWrite, m_hits.Count - hitWrite);
+        m_count = write;
+        m_screenStart -= shift;
+        // The dropped items were part of the order signature: start it again from what is left.
+        m_signature = 14695981039346656037UL;
+        for (int i = 0; i < m_count; i++) Sign(m_items[i]);
     }
 
     void Walk(RectTransform rt, UINode parent, bool isRoot, float alpha, bool blocks, int clip, int layer)
@@ -118,6 +198,7 @@ public sealed class UISystem : IFrameStep
         Shadow? effect = null;
         Button? button = null;
         bool mask = false;
+        bool keepClear = false;
         int graphics = 0;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -130,6 +211,7 @@ public sealed class UISystem : IFrameStep
                 case Shadow sh when sh.Enabled: effect = sh; break;
                 case Button b when b.Enabled: button = b; break;
                 case RectMask rm when rm.Enabled: mask = true; break;
+                case KeepClear kc when kc.Enabled: keepClear = true; break;
             }
         }
 
@@ -146,6 +228,8 @@ public sealed class UISystem : IFrameStep
             layout.Apply(node.Size / s);
             if (!isRoot) node = UILayout.ResolveChild(rt, parent);
         }
+
+        if (keepClear && alpha > 0.001f) m_keepClear.Add((clip >= 0 ? node.Bounds.Intersect(m_clips[clip]) : node.Bounds, m_walkOwner));
 
         if (graphics > 0)
         {
@@ -237,6 +321,11 @@ public sealed class UISystem : IFrameStep
     {
         if (m_count == m_items.Length) Array.Resize(ref m_items, m_items.Length * 2);
         m_items[m_count++] = item;
+        Sign(item);
+    }
+
+    void Sign(in UIDrawItem item)
+    {
         var r = item.Rect;
         ulong h = m_signature;
         h = (h ^ (ulong)item.BatchKey) * 1099511628211UL;

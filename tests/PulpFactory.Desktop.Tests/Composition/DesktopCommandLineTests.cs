@@ -19,7 +19,7 @@ public sealed class DesktopCommandLineTests
         Assert.Empty(errors);
         Assert.Equal(new DesktopOptions
         {
-            DataDir = "/tmp/x", WindowWidth = 800, WindowHeight = 600, Fullscreen = true, Frames = 120,
+            DataDir = "/tmp/x", WindowWidth = 800, WindowHeight = 600, WindowSizeGiven = true, Fullscreen = true, Frames = 120,
             Screenshot = "s.png", Script = "a.txt", Ads = AdFillMode.Instant, Preview = "MainWindow",
         }, o);
     }
@@ -32,6 +32,17 @@ public sealed class DesktopCommandLineTests
         Assert.Equal(new DesktopOptions(), o);
         Assert.Equal((540, 960), (o!.WindowWidth, o.WindowHeight));
         Assert.Null(o.Ads);
+        Assert.Null(o.Fullscreen); // the window reopens as it was left
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", true)]
+    [InlineData("--fullscreen=false", false)]
+    public void Full_screen_can_be_asked_for_either_way_for_one_run(string arg, bool expected)
+    {
+        var (o, errors) = Parse(arg);
+        Assert.Empty(errors);
+        Assert.Equal(expected, o!.Fullscreen);
     }
 
     [Theory]

@@ -45,4 +45,28 @@ public sealed class GameViewportTests
         Assert.Equal(1, vp.Scale);
         Assert.True(float.IsFinite(vp.WindowToView(new Vector2(5, 5)).X));
     }
+
+    [Theory]
+    [InlineData(540, 960, 1f, true)]
+    [InlineData(1080, 1920, 1f, true)]
+    [InlineData(720, 960, 1f, false)]
+    [InlineData(1280, 1024, 1f, false)]
+    [InlineData(2160, 3840, 2f, true)] // a Retina window of 1080×1920 points
+    public void The_mouse_in_window_points_arrives_in_view_pixels_at_any_size(int fbWidth, int fbHeight, float pixelsPerPoint, bool covers)
+    {
+        var vp = GameViewport.Fit(fbWidth, fbHeight, 540, 960);
+        Assert.Equal(covers, vp.Covers(fbWidth, fbHeight));
+        var (offset, scale) = vp.MouseMapping(pixelsPerPoint);
+        // Raylib reports (point + offset) * scale.
+        Vector2 ToView(Vector2 points) => (points + offset) * scale;
+        foreach (var view in new[] { new Vector2(0, 0), new Vector2(270, 480), new Vector2(540, 960) })
+        {
+            var points = vp.ViewToWindow(view) / pixelsPerPoint;
+            var back = ToView(points);
+            Assert.Equal(view.X, back.X, 2);
+            Assert.Equal(view.Y, back.Y, 2);
+        }
+        Assert.InRange(vp.PixelX + vp.PixelWidth, 0, fbWidth);
+        Assert.InRange(vp.PixelY + vp.PixelHeight, 0, fbHeight);
+    }
 }

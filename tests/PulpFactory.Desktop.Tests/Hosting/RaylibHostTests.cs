@@ -103,4 +103,53 @@ public sealed class RaylibHostTests
         host.Tick();
         Assert.Equal(new Vector2(100, 200), Engine.Input.PointerPosition);
     }
+
+    [DisplayFact]
+    public void The_scene_shows_its_faces_the_sky_around_them_and_outlined_labels_at_twice_the_size()
+    {
+        using var folder = new TempFolder();
+        var shot = folder.File("scene.png");
+        Engine.Reset();
+        // No bars: a 540×960 view drawn at 1080×1920 would not fit the test screen, 2× of a smaller view does.
+        using (var host = new RaylibHost(new RaylibHostOptions { WindowWidth = 540, WindowHeight = 480, ViewWidth = 270, ViewHeight = 240 }))
+        using (var layer = new SceneRenderLayer())
+        {
+            host.Open();
+            host.AddLayer(layer);
+            var cam = new GameObject("cam") { Tag = "MainCamera" };
+            cam.Transform.Position = new System.Numerics.Vector3(0, 0, -20);
+            cam.AddComponent<PulpFactory.Platform.Camera>().OrthographicSize = 10;
+            var cube = new GameObject("cube");
+            cube.Transform.Position = new System.Numerics.Vector3(-6, 0, 0);
+            var r = cube.AddComponent<MeshRenderer>();
+            r.Mesh = MeshBuilder.CreateBox(new System.Numerics.Vector3(4, 4, 4), "cube");
+            r.Color = new PulpFactory.Platform.Color(1, 0, 0);
+            var label = new GameObject("label");
+            label.Transform.Position = new System.Numerics.Vector3(4, 0, 0);
+            var text = label.AddComponent<WorldText>();
+            text.Text = "88";
+            text.FontSize = 4; // 48 view pixels, 96 window pixels
+            text.Color = new PulpFactory.Platform.Color(1, 1, 1);
+            text.OutlineColor = new PulpFactory.Platform.Color(0, 0, 0);
+            host.RequestScreenshot(shot);
+            host.Tick();
+        }
+
+        var px = Pixels(shot, out int width);
+        Assert.Equal(540, width);
+        Color At(int x, int y) => px[y * width + x];
+        var cubeCentre = At(270 - 6 * 24, 240);
+        Assert.True(cubeCentre.R > 100 && cubeCentre.G < 60, $"the cube is not drawn: {cubeCentre}");
+        var sky = At(270, 20);
+        Assert.True(sky.B > sky.R, $"the sky is not behind the scene: {sky}");
+        // Along the label's middle row: white fill with a dark rim before it, the sky outside.
+        int y = 240, firstWhite = -1;
+        for (int x = 270; x < 540 && firstWhite < 0; x++)
+            if (At(x, y) is { R: > 230, G: > 230, B: > 230 }) firstWhite = x;
+        Assert.True(firstWhite > 0, "no label fill on its middle row");
+        bool rim = false;
+        for (int x = firstWhite - 1; x >= firstWhite - 12; x--)
+            if (At(x, y) is { R: < 40, G: < 40, B: < 40 }) rim = true;
+        Assert.True(rim, "the label has no outline");
+    }
 }

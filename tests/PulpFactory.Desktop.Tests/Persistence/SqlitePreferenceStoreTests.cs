@@ -139,6 +139,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         { "random bytes", true },
         { "damaged page", true },
         { "foreign database", true },
+        { "another program's tables", true },
         { "empty file", false },
     };
 
@@ -165,11 +166,121 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             {
                 Assert.Null(store.SetAsidePath);
                 Assert.Empty(log.Errors);
+                Assert.Contains(log.Warnings, w => w.Contains("is empty (0 bytes)", StringComparison.Ordinal));
             }
         }
         using var reopened = Open();
         Assert.Equal(7, reopened.GetInt("Gold", 0));
         Assert.Null(reopened.SetAsidePath);
+    }
+
+    [Fact]
+    public void After_failed_writes_the_retry_lands_the_newest_value_of_every_key()
+    {
+        using var log = new CaptureLogSink();
+        using (var store = Open())
+        {
+            store.SetInt("kept", 1);
+            store.SetInt("changed", 1);
+            store.SetInt("deleted", 1);
+            store.Save();
+
+            int failures = 2;
+            store.WriteFault = () =>
+            {
+                if (failures == 2)
+                {
+                    // The game goes on while the failing batch is on its way to the disk.
+                    store.SetInt("changed", 3);
+                    store.DeleteKey("deleted");
+                }
+                return failures-- > 0 ? new IOException("disk full") : null;
+            };
+            store.SetInt("changed", 2);
+            store.SetInt("fresh", 1);
+            store.Save();                     // fails: the batch goes back in line behind the newer changes
+            Assert.NotNull(store.SaveProblem);
+            store.Save();                     // fails again
+            store.SetInt("fresh", 2);
+            store.Save();                     // lands
+            Assert.Null(store.SaveProblem);
+        }
+        Assert.Single(log.Errors, e => e.StartsWith("Save store could not write", StringComparison.Ordinal));
+        Assert.Contains(log.Infos, i => i.Contains("again after 2 failed attempt(s)", StringComparison.Ordinal));
+
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("kept", 0));
+        Assert.Equal(3, reopened.GetInt("changed", 0));
+        Assert.Equal(2, reopened.GetInt("fresh", 0));
+        Assert.False(reopened.HasKey("deleted"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_delete_all_followed_by_nothing_reaches_the_file(bool firstWriteFails)
+    {
+        using (var store = Open())
+        {
+            store.SetInt("a", 1);
+            store.SetString("b", "x");
+            store.Save();
+            if (firstWriteFails)
+            {
+                int writes = 0;
+                store.WriteFault = () => writes++ == 0 ? new IOException("disk full") : null;
+            }
+            store.DeleteAll();
+            store.Save();
+        }
+        using var reopened = Open();
+        Assert.False(reopened.HasKey("a"));
+        Assert.False(reopened.HasKey("b"));
+    }
+
+    [Fact]
+    public void With_action_boundaries_a_crash_writes_only_closed_actions()
+    {
+        using (var store = Open())
+        {
+            store.ActionBoundaries = true;
+            store.SetString("Gold", "1000");
+            store.SetString("Factory_FACTORY_COIN_KEY1", "0");
+            store.EndAction();
+            store.SetString("Gold", "0");     // the next action, cut short
+            store.Seal();
+            store.Save();
+        }
+        using var reopened = Open();
+        Assert.Equal("1000", reopened.GetString("Gold", ""));
+        Assert.Equal("0", reopened.GetString("Factory_FACTORY_COIN_KEY1", ""));
+    }
+
+    [Fact]
+    public void A_save_of_a_newer_version_is_played_on_memory_left_unchanged_and_reported()
+    {
+        RunSql("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID; INSERT INTO prefs VALUES ('Gold', 3, '77'); PRAGMA user_version = 9;");
+        var before = File.ReadAllBytes(DbPath);
+        using (var log = new CaptureLogSink())
+        using (var store = Open())
+        {
+            Assert.False(store.IsPersistent);
+            Assert.Contains("newer version", store.SaveProblem, StringComparison.Ordinal);
+            store.SetString("Gold", "0");
+            store.Save();
+        }
+        Assert.Equal(before, File.ReadAllBytes(DbPath));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_save_is_reported_and_left_alone()
+    {
+        Directory.CreateDirectory(DbPath);
+        using var log = new CaptureLogSink();
+        using var store = Open();
+        Assert.False(store.IsPersistent);
+        Assert.Contains("is a folder where the save file belongs", store.SaveProblem, StringComparison.Ordinal);
+        Assert.True(Directory.Exists(DbPath));
     }
 
     byte[] MakeDamagedFile(string damage)
@@ -192,19 +303,25 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                 File.WriteAllBytes(DbPath, bytes);
                 break;
             case "foreign database":
-                using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
-                {
-                    c.Open();
-                    using var cmd = c.CreateCommand();
-                    cmd.CommandText = "CREATE TABLE prefs (name TEXT, score INTEGER); INSERT INTO prefs VALUES ('x', 1);";
-                    cmd.ExecuteNonQuery();
-                }
+                RunSql("CREATE TABLE prefs (name TEXT, score INTEGER); INSERT INTO prefs VALUES ('x', 1);");
+                break;
+            case "another program's tables":
+                RunSql("CREATE TABLE moz_places (id INTEGER PRIMARY KEY, url TEXT); INSERT INTO moz_places VALUES (1, 'x');");
                 break;
             case "empty file":
                 File.WriteAllBytes(DbPath, []);
                 break;
         }
         return File.ReadAllBytes(DbPath);
+    }
+
+    void RunSql(string sql)
+    {
+        using var c = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
     }
 
     long? ReadIntFromFile(string key)

@@ -44,6 +44,19 @@ public sealed class AutomationScriptTests
     }
 
     [Theory]
+    [InlineData("key F11", Key.F11, new Key[0])]
+    [InlineData("key F3", Key.F3, new Key[0])]
+    [InlineData("key Alt+Enter", Key.Enter, new[] { Key.Alt })]
+    [InlineData("key ctrl+shift+s", Key.S, new[] { Key.Ctrl, Key.Shift })]
+    [InlineData("key Control + 1", Key.D1, new[] { Key.Ctrl })]
+    public void Keys_take_function_keys_and_modifier_chords(string line, Key key, Key[] modifiers)
+    {
+        var command = AutomationScript.Parse(line).Commands.Single();
+        Assert.Equal(key, command.Key);
+        Assert.Equal(modifiers, command.Modifiers ?? []);
+    }
+
+    [Theory]
     [InlineData("clik UIRoot", "unknown command 'clik'")]
     [InlineData("wait", "wait takes 1 numbers")]
     [InlineData("wait soon", "wait: seconds must be a number, not 'soon'")]
@@ -59,6 +72,9 @@ public sealed class AutomationScriptTests
     [InlineData("click", "click needs an object path")]
     [InlineData("expect-text \"\"", "expect-text needs a text")]
     [InlineData("quit now", "quit takes nothing")]
+    [InlineData("key Super+Enter", "'Super' is not a modifier")]
+    [InlineData("key Alt+", "a chord ends with its key")]
+    [InlineData("key Alt+F13", "unknown key 'F13'")]
     public void A_bad_line_is_refused_with_its_number_and_the_reason(string line, string reason)
     {
         var ex = Assert.Throws<ScriptSyntaxException>(() => AutomationScript.Parse("frames 1\n" + line, "t.txt"));

@@ -23,7 +23,7 @@ public sealed class ConsentAnswerTests
                 first.Boot();
                 first.Host.Step();
                 Assert.True(first.Consent.IsAsking);
-                Assert.True(first.ConsentLayer.CapturesInput);
+                Assert.True(ServiceBed.ScreenOpen<ConsentWindow>());
                 Assert.False(AdManager.Instance.IsInited); // no ads before the answer
 
                 first.Click(ServiceBed.NoButton);
@@ -42,7 +42,7 @@ public sealed class ConsentAnswerTests
 
             using var store = SqlitePreferenceStore.Open(saves.Path, TimeSpan.Zero);
             using var next = new ServiceBed(store: store, consentAnswered: false);
-            Assert.Equal(stored, store.GetString(DesktopConsentService.AnswerKey, ""));
+            Assert.Equal(stored, store.GetString("DESKTOP_CONSENT_ANSWER", ""));
             next.Boot();
             next.Host.Step();
 
@@ -61,14 +61,14 @@ public sealed class ConsentAnswerTests
     public void A_damaged_saved_answer_is_reported_and_the_question_asked_again()
     {
         var store = new MemoryPreferenceStore();
-        store.SetString(DesktopConsentService.AnswerKey, "maybe");
+        store.SetString("DESKTOP_CONSENT_ANSWER", "maybe");
         using var bed = new ServiceBed(store: store, consentAnswered: false);
 
         bed.Boot();
 
         Assert.True(bed.Consent.IsAsking);
-        Assert.Contains($"Saved {DesktopConsentService.AnswerKey} is not an answer (maybe); the consent question is asked again", bed.Log.Warnings);
+        Assert.Contains($"Saved {"DESKTOP_CONSENT_ANSWER"} is not an answer (maybe); the consent question is asked again", bed.Log.Warnings);
         bed.Click(ServiceBed.ConsentDecline);
-        Assert.Equal(DesktopConsentService.Declined, store.GetString(DesktopConsentService.AnswerKey, ""));
+        Assert.Equal(DesktopConsentService.Declined, store.GetString("DESKTOP_CONSENT_ANSWER", ""));
     }
 }

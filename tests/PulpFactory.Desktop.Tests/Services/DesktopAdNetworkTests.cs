@@ -114,13 +114,13 @@ public sealed class DesktopAdNetworkTests
 
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(gameTime, Time.GameTime);
-        Assert.True(bed.AdLayer.CapturesInput);
+        Assert.True(ServiceBed.ScreenOpen<DemoAdWindow>());
         Assert.True(bed.Network.SecondsLeft < DesktopAdNetwork.CountdownSeconds - 0.9f, "the countdown runs in real time");
 
         bed.PressKey(Key.Escape);
 
         Assert.Equal(timeScale, Time.TimeScale);
-        Assert.False(bed.AdLayer.CapturesInput);
+        Assert.False(ServiceBed.ScreenOpen<DemoAdWindow>());
         bed.Host.Step();
         Assert.True(Time.GameTime > gameTime);
     }

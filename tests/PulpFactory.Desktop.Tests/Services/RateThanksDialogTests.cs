@@ -19,7 +19,7 @@ public sealed class RateThanksDialogTests
         BrdRateMgr.ShowRate();
         bed.Host.Step();
         Assert.True(bed.RateDialog.IsVisible);
-        Assert.True(bed.RateDialog.CapturesInput);
+        Assert.True(ServiceBed.ScreenOpen<RateThanksWindow>());
         Assert.DoesNotContain(bed.Log.Warnings, w => w.Contains("No rating dialog", StringComparison.Ordinal));
 
         bed.Click(ServiceBed.NoButton);
@@ -32,21 +32,20 @@ public sealed class RateThanksDialogTests
         }
 
         Assert.False(bed.RateDialog.IsVisible);
-        Assert.False(bed.RateDialog.CapturesInput);
+        Assert.False(ServiceBed.ScreenOpen<RateThanksWindow>());
     }
 
     [Fact]
     public void The_press_that_opened_the_dialog_does_not_close_it()
     {
         using var bed = new ServiceBed();
-        bed.Input.PointerPosition = ServiceBed.RateOk;
-        bed.Input.Press();
+        bed.Host.PointerDown(ServiceBed.RateOk);
         bed.Host.Step();
 
         bed.RateDialog.ShowRate([]);
         bed.Host.Step(3);
         Assert.True(bed.RateDialog.IsVisible);
-        bed.Input.Release();
+        bed.Host.PointerUp();
         bed.Host.Step();
         Assert.True(bed.RateDialog.IsVisible);
 

@@ -3,14 +3,14 @@ using System.Numerics;
 using System.Text.Json;
 using Brindle;
 using PulpFactory.Platform;
-using PulpFactory.Platform.Raylib;
+using PulpFactory.Game;
 
 namespace PulpFactory.Desktop.Tests.Services;
 
 /// <summary>
 /// A fresh headless engine with the desktop services installed as the desktop build installs them, minus
-/// the window: their frame step ticks the ad network and hands this bed's pointer and keys to the topmost
-/// service screen. The event log goes to a temporary folder.
+/// the window: their frame step ticks the ad network and opens the service screens, which take this
+/// bed's pointer and keys as every window of the interface does. The event log goes to a temporary folder.
 /// </summary>
 internal sealed class ServiceBed : IDisposable
 {
@@ -43,44 +43,36 @@ internal sealed class ServiceBed : IDisposable
     /// <summary>A point on every service screen that is no button.</summary>
     public static readonly Vector2 NoButton = new(270, 470);
 
-    readonly ServiceFonts m_fonts = new();
-
     /// <param name="consentAnswered">Seeds the stored consent answer, so the bundle starts its ads at once.</param>
-    public ServiceBed(AdFillMode mode = AdFillMode.Normal, IPreferenceStore? store = null, bool consentAnswered = true)
+    /// <param name="extraSettings">Lines added to the bundle's settings.</param>
+    public ServiceBed(AdFillMode mode = AdFillMode.Normal, IPreferenceStore? store = null, bool consentAnswered = true, string extraSettings = "")
     {
         Log = new CaptureLogSink();
         Host = new HeadlessHost(new FakeClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc)), store);
-        Engine.Assets.RegisterText(SDKBundle.SETTING_RESOURCES_PATH, Settings);
-        if (consentAnswered) Engine.Services.Preferences.SetString(DesktopConsentService.AnswerKey, DesktopConsentService.Accepted);
-
-        EventLog = new AnalyticsJsonLog(Folder.Path, Engine.Services.Clock);
-        Network = new DesktopAdNetwork(mode);
-        Consent = new DesktopConsentService();
-        BrdServices.Install(Network, Consent, new DesktopGameAnalytics(EventLog), new DesktopAttribution(EventLog), new DesktopSocialSdk(EventLog));
-
-        AdLayer = new DemoAdLayer(Network, m_fonts);
-        ConsentLayer = new ConsentDialogLayer(Consent, m_fonts);
-        RateDialog = new RateThanksDialog(m_fonts);
-        Engine.AddSystem(new DesktopServicesStep(ReadInput, Network, [ConsentLayer, AdLayer, RateDialog]));
+        Engine.Assets.RegisterText(SDKBundle.SETTING_RESOURCES_PATH, Settings + "\n" + extraSettings);
+        if (consentAnswered) Engine.Services.Preferences.SetString("DESKTOP_CONSENT_ANSWER", DesktopConsentService.Accepted);
+        Sdk = DesktopSdkServices.Install(Folder.Path, mode);
     }
 
     public TempFolder Folder { get; } = new();
     public HeadlessHost Host { get; }
     public CaptureLogSink Log { get; }
-    public InjectedInputSource Input { get; } = new();
-    public AnalyticsJsonLog EventLog { get; }
-    public DesktopAdNetwork Network { get; }
-    public DesktopConsentService Consent { get; }
-    public DemoAdLayer AdLayer { get; }
-    public ConsentDialogLayer ConsentLayer { get; }
-    public RateThanksDialog RateDialog { get; }
+    public DesktopSdkServices Sdk { get; }
+    public AnalyticsJsonLog EventLog => Sdk.EventLog;
+    public DesktopAdNetwork Network => Sdk.AdNetwork;
+    public DesktopConsentService Consent => Sdk.Consent;
+    public RateThanksDialog RateDialog => Sdk.RateDialog;
 
-    InputFrame ReadInput()
-    {
-        var frame = default(InputFrame);
-        Input.Read(ref frame);
-        return frame;
-    }
+    /// <summary>The text at a path under a service screen's window.</summary>
+    public static string TextOf<T>(string path) where T : BaseWindow =>
+        WindowMgr.Instance.allList[typeof(T).Name].Transform.Find(path)!.GameObject.GetComponent<Text>()!.Content;
+
+    public static bool Shown<T>(string path) where T : BaseWindow =>
+        WindowMgr.Instance.allList[typeof(T).Name].Transform.Find(path)!.GameObject.ActiveInHierarchy;
+
+    /// <summary>The service screen of that class is open.</summary>
+    public static bool ScreenOpen<T>() where T : BaseWindow =>
+        WindowMgr.HasInstance && WindowMgr.Instance.allList.TryGetValue(typeof(T).Name, out var w) && w.hasOpen;
 
     public void Boot() => Assert.NotNull(BrdSDKBundleBehaviour.Boot());
 
@@ -93,22 +85,9 @@ internal sealed class ServiceBed : IDisposable
     }
 
     /// <summary>Press and release at a point of the game view: two frames.</summary>
-    public void Click(Vector2 at)
-    {
-        Input.PointerPosition = at;
-        Input.Press();
-        Host.Step();
-        Input.Release();
-        Host.Step();
-    }
+    public void Click(Vector2 at) => Host.Click(at);
 
-    public void PressKey(Key key)
-    {
-        Input.KeyDown(key);
-        Host.Step();
-        Input.KeyUp(key);
-        Host.Step();
-    }
+    public void PressKey(Key key) => Host.PressKey(key);
 
     /// <summary>Every line of the event log, parsed; a line that is not JSON fails the test.</summary>
     public List<JsonElement> LogLines() =>
@@ -135,7 +114,7 @@ internal sealed class ServiceBed : IDisposable
 
     public void Dispose()
     {
-        EventLog.Dispose();
+        Sdk.Dispose();
         Log.Dispose();
         Folder.Dispose();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindle;
+using PulpFactory.Game;
 using PulpFactory.Platform;
 using PulpFactory.Platform.Raylib;
 using Raylib_cs;
@@ -12,7 +13,7 @@ namespace PulpFactory.Desktop.Tests.Services;
 public sealed class ServiceScreensWindowTests
 {
     static readonly Color ViewClear = new(122, 186, 214, 255);
-    static readonly Color Panel = new(255, 250, 240, 255);
+    static readonly Color Panel = new((int)UITheme.Default.Window.Fill.R8, UITheme.Default.Window.Fill.G8, UITheme.Default.Window.Fill.B8, 255);
 
     sealed class Window : IDisposable
     {
@@ -22,8 +23,12 @@ public sealed class ServiceScreensWindowTests
             Host = new RaylibHost();
             Host.Open();
             Host.InputSource = Input;
-            Sdk = DesktopSdkServices.Install(Host, Folder.Path, AdFillMode.Normal);
+            Sdk = DesktopSdkServices.Install(Folder.Path, AdFillMode.Normal);
+            UI = UIRenderLayer.Install(Host);
+            UITemplates.Register(Engine.Assets);
         }
+
+        public IDisposable UI { get; }
 
         public TempFolder Folder { get; } = new();
         public RaylibHost Host { get; }
@@ -58,6 +63,7 @@ public sealed class ServiceScreensWindowTests
 
         public void Dispose()
         {
+            UI.Dispose();
             Sdk.Dispose();
             Host.Dispose();
             Folder.Dispose();
@@ -77,64 +83,59 @@ public sealed class ServiceScreensWindowTests
     }
 
     [DisplayFact]
-    public void The_demo_ad_covers_the_game_keeps_its_input_and_gives_both_back_when_closed()
+    public void The_demo_ad_covers_the_game_takes_its_presses_and_gives_both_back_when_closed()
     {
         using var w = new Window();
         var before = w.Shot("before");
         Assert.Equal(ViewClear, before(270, 900));
 
         new DemoAd(w.Sdk.AdNetwork, AdKind.Rewarded, "unit").Show();
-        w.Input.KeyDown(Key.Space);
         w.Input.PointerPosition = new Vector2(270, 480);
         w.Input.Press();
+        w.Host.Tick();
+        Assert.Equal(PressTarget.Interface, SceneInput.Press);
         var during = w.Shot("during");
 
-        Assert.True(w.Host.InputCaptured);
-        Assert.False(Engine.Input.GetKey(Key.Space));
-        Assert.False(Engine.Input.GetPointer(0));
+        Assert.True(SceneInput.SceneCovered);
         Assert.NotEqual(ViewClear, during(270, 900));
-        Assert.NotEqual(during(270, 900), during(270, 30)); // the marked top bar over the gradient
+        Assert.NotEqual(during(270, 900), during(270, 30)); // the marked top bar over the picture
         Assert.Equal(0f, Time.TimeScale);
 
-        w.Input.KeyUp(Key.Space);
         w.Input.Release();
         w.Host.Tick();
-        w.Click(new Vector2(490, 48));
-        w.Input.KeyDown(Key.Space);
+        w.Click(ServiceBed.AdClose);
         var after = w.Shot("after");
 
         Assert.False(w.Sdk.AdNetwork.IsShowing);
+        Assert.False(SceneInput.SceneCovered);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.True(Engine.Input.GetKey(Key.Space));
         Assert.Equal(ViewClear, after(270, 900));
     }
 
-    // Fails today: the host stops hiding a held button or key as soon as the screen that took it closes,
-    // so the game sees a fresh press under the close button. Unskip with the fix in RaylibHost.PollInput.
     [DisplayFact]
-    public void The_press_that_closes_a_service_screen_does_not_reach_the_game()
+    public void Esc_and_the_press_that_close_the_ad_reach_nothing_beneath_it()
     {
         using var w = new Window();
+        WindowMgr.Instance.OpenWindow<KeysWindow>();
         new DemoAd(w.Sdk.AdNetwork, AdKind.Rewarded, "unit").Show();
         w.Host.Tick();
 
-        // A real click holds the button for a few frames; the screen closes on the first.
-        w.Input.PointerPosition = new Vector2(490, 48);
+        // A real click holds the button for a few frames; Esc closes the screen on the first.
+        w.Input.PointerPosition = ServiceBed.AdClose;
         w.Input.Press();
         w.Input.KeyDown(Key.Escape);
         var seen = new List<string>();
         for (int i = 0; i < 4; i++)
         {
             w.Host.Tick();
-            if (Engine.Input.GetPointerDown(0)) seen.Add($"frame {i}: pointer down");
-            if (Engine.Input.GetKeyDown(Key.Escape)) seen.Add($"frame {i}: Escape down");
+            if (SceneInput.Press == PressTarget.Scene) seen.Add($"frame {i}: the scene got the press");
         }
         w.Input.Release();
         w.Input.KeyUp(Key.Escape);
         w.Host.Tick();
-        if (Engine.Input.GetPointerUp(0)) seen.Add("pointer up");
 
         Assert.False(w.Sdk.AdNetwork.IsShowing);
+        Assert.True(WindowMgr.Instance.openList.Contains(nameof(KeysWindow)), "Esc closed the window under the ad too");
         Assert.Empty(seen);
     }
 
@@ -147,7 +148,7 @@ public sealed class ServiceScreensWindowTests
         w.Sdk.Consent.LoadAndShowFormIfRequired(error => dismissed = error);
         var consent = w.Shot("consent");
         Assert.Equal(Panel, consent(50, 580));
-        w.Click(new Vector2(165, 638));
+        w.Click(ServiceBed.ConsentAccept);
         Assert.Null(dismissed);
         Assert.Equal(DesktopConsentService.Accepted, w.Sdk.Consent.Answer);
 
@@ -155,7 +156,7 @@ public sealed class ServiceScreensWindowTests
         var rate = w.Shot("rate");
         Assert.True(w.Sdk.IsRateDialogVisible);
         Assert.Equal(Panel, rate(70, 620));
-        w.Click(new Vector2(270, 581));
+        w.Click(ServiceBed.RateOk);
         var closed = w.Shot("closed");
 
         Assert.False(w.Sdk.IsRateDialogVisible);

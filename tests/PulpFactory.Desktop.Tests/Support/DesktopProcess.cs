@@ -53,6 +53,19 @@ public sealed class DesktopProcess : IDisposable
     public string Stdout => string.Join('\n', m_stdout.Select(l => l.Line));
     public string Stderr => string.Join('\n', m_stderr);
 
+    /// <summary>Waits until the child prints a line containing <paramref name="text"/>; fails with its output when it does not.</summary>
+    public void WaitForLine(string text, int timeoutSeconds = 60)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (m_stdout.Any(l => l.Line.Contains(text, StringComparison.Ordinal))) return;
+            if (m_process.HasExited) break;
+            Thread.Sleep(5);
+        }
+        throw new TimeoutException($"No line \"{text}\" from the program. Output:\n{Stdout}\n{Stderr}");
+    }
+
     /// <summary>SIGKILL on Unix: no handler of the child runs.</summary>
     public TimeSpan Kill()
     {
@@ -62,7 +75,7 @@ public sealed class DesktopProcess : IDisposable
         return at;
     }
 
-    static string DotnetHost =>
+    public static string DotnetHost =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
         : Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self
         : "dotnet";

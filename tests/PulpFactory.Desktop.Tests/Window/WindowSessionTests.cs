@@ -81,9 +81,8 @@ public sealed class WindowSessionTests
         var tip = folder.File("tip.png");
         var script = folder.File("tip.txt");
         File.WriteAllText(script, $"""
-            frames 2
-            screenshot {loading}
             expect-visible UIRootTwoD/NormalPanel/Win_LoadingWindow
+            screenshot {loading}
             wait 1
             clickat {ConsentAccept}
             wait 0.5
@@ -149,6 +148,39 @@ public sealed class WindowSessionTests
         Assert.Equal(positions.Order(), positions);
         Assert.Empty(UnexpectedErrors(folder));
     }
+
+    [DisplayFact]
+    public void A_script_answers_the_consent_question_and_closes_the_demo_ad_by_their_paths()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("screens.txt");
+        File.WriteAllText(script, $"""
+            wait 1
+            expect-text Your privacy
+            click {Screens}/Win_ConsentWindow/Root/BG/btnDecline
+            wait 3
+            key F2
+            wait 1.5
+            expect-text Demo advertisement
+            expect-text Closing early gives no reward
+            wait 4.5
+            expect-text Reward earned! Close the ad
+            click {Screens}/Win_DemoAdWindow/Root/Bar/btnClose
+            wait 1
+            quit
+            """);
+
+        var (code, stdout, stderr) = DesktopProcess.Run(["--data-dir", folder.Path, "--script", script, "--ads", "normal"]);
+
+        Assert.True(code == ExitCodes.Ok, $"exit {code}\n{stdout}\n{stderr}");
+        var log = File.ReadAllText(Path.Combine(folder.Path, DataFolder.LogFileName));
+        Assert.Contains("Consent answered: declined", log, StringComparison.Ordinal);
+        Assert.Contains("Debug rewarded ad paid", log, StringComparison.Ordinal);
+        Assert.Empty(UnexpectedErrors(folder));
+    }
+
+    // Where the desktop's service screens live among the interface's layers.
+    const string Screens = "UIRootTwoD/SystemPanel";
 
     // The consent dialog's Accept button on the first start.
     const string ConsentAccept = "165 638";

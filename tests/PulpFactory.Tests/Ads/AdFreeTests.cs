@@ -30,7 +30,7 @@ public class AdFreeTests
         Assert.Equal(0, interDone);
         Assert.Single(bed.Messages(SendType.RemoveAd));
         Assert.Empty(bed.Tips);
-        Assert.Equal(1, bed.Sdk.Store.GetInt(timeLimited ? NoAdsMgr.REMOVE_AD_LIMIT_DAY_KEY : NoAdsMgr.REMOVE_AD_PLUS_KEY, 0));
+        Assert.Equal(1, bed.Sdk.Store.GetInt(timeLimited ? "REMOVE_AD_LIMIT_DAY_KEY" : "REMOVE_AD_PLUS_KEY", 0));
     }
 
     [Theory]
@@ -41,7 +41,7 @@ public class AdFreeTests
         using var bed = new GameAdsBed().Start();
         bed.NoAds.RemoveADLimit(1);
         Assert.Equal(86400, bed.NoAds.RemoveADTime - bed.NoAds.LastRemoveADTime);
-        Assert.Equal((bed.NoAds.LastRemoveADTime + 86400).ToString(), bed.Sdk.Store.GetString(NoAdsMgr.REMOVE_AD_TIME_KEY, ""));
+        Assert.Equal((bed.NoAds.LastRemoveADTime + 86400).ToString(), bed.Sdk.Store.GetString("REMOVE_AD_TIME_KEY", ""));
 
         bed.Host.Clock.Advance(TimeSpan.FromHours(23));
         bed.Tick();
@@ -56,7 +56,7 @@ public class AdFreeTests
         var change = Assert.Single(bed.Messages(SendType.RemoveADLimitDayStateChange));
         Assert.Equal([false], change);
         Assert.False(bed.NoAds.IsRemoveAllAD());
-        Assert.Equal(0, bed.Sdk.Store.GetInt(NoAdsMgr.REMOVE_AD_LIMIT_DAY_KEY, 1));
+        Assert.Equal(0, bed.Sdk.Store.GetInt("REMOVE_AD_LIMIT_DAY_KEY", 1));
     }
 
     [Fact]

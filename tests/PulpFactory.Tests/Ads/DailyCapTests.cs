@@ -72,7 +72,7 @@ public class DailyCapTests
         var store = new MemoryPreferenceStore();
         store.SetInt("Reward_Plus_Spin", saved);
         using var bed = new GameAdsBed(store);
-        store.SetString(TimeMgr.LAST_DATE_TIME, LocalSave.FormatDateTime(bed.Host.Clock.Now.Date.AddDays(-daysSinceLastRun)));
+        store.SetString("LAST_DATE_TIME", LocalSave.FormatDateTime(bed.Host.Clock.Now.Date.AddDays(-daysSinceLastRun)));
 
         TimeMgr.Instance.Init();
         NoAdsMgr.Instance.Init();

@@ -27,7 +27,7 @@ public sealed class CurrencyMgrTests
         Wallet.Gold = value;
 
         Assert.Equal(stored, Wallet.Gold);
-        Assert.Equal(text, m_bed.Saved(CurrencyMgr.GOLD));
+        Assert.Equal(text, m_bed.Saved("Gold"));
         var change = Assert.Single(m_bed.Sent(SendType.GoldChange));
         Assert.Equal(new object[] { value, stored }, change);
     }
@@ -52,7 +52,7 @@ public sealed class CurrencyMgrTests
         Wallet.MinusDiamond(3);
 
         Assert.Equal(7, Wallet.Diamond);
-        Assert.Equal("7", m_bed.Saved(CurrencyMgr.DIAMOND_KEY));
+        Assert.Equal("7", m_bed.Saved("Diamond"));
         Assert.Equal(3, m_bed.Count(SendType.DiamondChange));
         Assert.All(m_bed.Sent(SendType.DiamondChange), args => Assert.Empty(args));
         Assert.Equal(0, m_bed.Count(SendType.MissionValueAdd));

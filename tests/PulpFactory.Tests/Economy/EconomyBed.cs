@@ -93,20 +93,21 @@ internal sealed class EconomyBed
     public EconomyBed Achievements(params string[] rows) =>
         Table(RefAchievement.cacheMap, "Index WorldID AchievementType Desc ProductID Condition Profit Difficulty", rows);
 
-    /// <summary>The logic managers of the economy in their start-up order; the tutorial counts as done.</summary>
-    public EconomyBed Init(bool tutorialDone = true)
+    /// <summary>The managers of the economy, a selection of the game's start-up list.</summary>
+    public static readonly string[] EconomySteps =
+    [
+        nameof(TimeMgr), nameof(TutorialMgr), nameof(ResetWorldMgr), nameof(CurrencyMgr), nameof(CEOMgr),
+        nameof(UpgradeMgr), nameof(AchievementMgr), nameof(BoostMgr), nameof(OfflineMgr), nameof(FactoryMgr),
+    ];
+
+    /// <summary>
+    /// The economy's managers and the <paramref name="more"/> named entries, in the game's start-up order;
+    /// the tutorial counts as done.
+    /// </summary>
+    public EconomyBed Init(bool tutorialDone = true, params string[] more)
     {
-        if (tutorialDone && !Store.HasKey(TutorialMgr.TUTORIAL_ID_KEY)) Store.SetInt(TutorialMgr.TUTORIAL_ID_KEY, TutorialMgr.FinishedID);
-        TimeMgr.Instance.Init();
-        TutorialMgr.Instance.Init();
-        ResetWorldMgr.Instance.Init();
-        CurrencyMgr.Instance.Init();
-        CEOMgr.Instance.Init();
-        UpgradeMgr.Instance.Init();
-        AchievementMgr.Instance.Init();
-        BoostMgr.Instance.Init();
-        OfflineMgr.Instance.Init();
-        FactoryMgr.Instance.Init();
+        if (tutorialDone && !Store.HasKey("TutorialID")) Store.SetInt("TutorialID", TutorialMgr.FinishedID);
+        GameSteps.RunInitOnly([.. EconomySteps, .. more]);
         return this;
     }
 

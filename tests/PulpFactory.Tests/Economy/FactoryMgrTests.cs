@@ -42,8 +42,8 @@ public sealed class FactoryMgrTests
     [InlineData(6, true, 0, 0)]
     public void NeighboursStayInsideTheWorldAndTheNextNeedsThisFactoryOpen(int current, bool open, int previous, int next)
     {
-        m_bed.Store.SetInt(FactoryMgr.CURRENT_FACTORY_ID_KEY, current);
-        m_bed.Store.SetInt(FactoryMgr.CUR_WORLD_ID_KEY, current <= 5 ? 100 : 101);
+        m_bed.Store.SetInt("CURRENT_FACTORY_ID_KEY", current);
+        m_bed.Store.SetInt("CUR_WORLD_ID_KEY", current <= 5 ? 100 : 101);
         if (open) m_bed.SavedLevel((current - 1) * 10 + 1, 1);
         m_bed.Init();
 
@@ -166,7 +166,7 @@ public sealed class FactoryMgrTests
     [InlineData(105, 0, true)]
     public void TheEndIsReachedWhenEveryFactoryOfTheLastWorldHasItsRoof(int world, int lastFactoryWithRoof, bool end)
     {
-        m_bed.Store.SetInt(FactoryMgr.CUR_WORLD_ID_KEY, world);
+        m_bed.Store.SetInt("CUR_WORLD_ID_KEY", world);
         for (int f = 8; f <= lastFactoryWithRoof; f++) m_bed.SavedLevel(f * 10, 1);
         m_bed.Init();
         m_bed.Record(SendType.TryResetWorld);
@@ -186,13 +186,13 @@ public sealed class FactoryMgrTests
         Assert.Equal((101, 6), (Mgr.CurWorldID, Mgr.CurFactoryID));
         Assert.Equal([SendType.WorldChange, SendType.FactoryChange], m_bed.Kinds());
         Assert.Equal(new object[] { 6 }, m_bed.Sent(SendType.WorldChange)[0]);
-        Assert.Equal(("101", "6"), (m_bed.Saved(FactoryMgr.CUR_WORLD_ID_KEY), m_bed.Saved(FactoryMgr.CURRENT_FACTORY_ID_KEY)));
+        Assert.Equal(("101", "6"), (m_bed.Saved("CUR_WORLD_ID_KEY"), m_bed.Saved("CURRENT_FACTORY_ID_KEY")));
     }
 
     [Fact]
     public void ADamagedFactoryIdShowsTheFirstFactoryOfTheWorld()
     {
-        m_bed.Store.SetInt(FactoryMgr.CURRENT_FACTORY_ID_KEY, 77);
+        m_bed.Store.SetInt("CURRENT_FACTORY_ID_KEY", 77);
         using var log = new CaptureLogSink();
 
         m_bed.Init();
@@ -217,7 +217,7 @@ public sealed class FactoryMgrTests
     [Fact]
     public void WithoutARowForTheWorldEveryFactoryProducesAndThePortalQueriesReportIt()
     {
-        m_bed.Store.SetInt(FactoryMgr.CUR_WORLD_ID_KEY, 99);
+        m_bed.Store.SetInt("CUR_WORLD_ID_KEY", 99);
         m_bed.SavedLevel(52, 1).Init();
         using var log = new CaptureLogSink();
 

@@ -194,7 +194,7 @@ public sealed class FloorEconomicsTests
         ], m_bed.Sent(SendType.MissionValueAdd));
         Assert.Same(Floor(11), m_bed.Sent(SendType.ShowNewFloor)[0][0]);
         Assert.True(EconomyBed.Factories.ShowNextWorld);
-        Assert.Equal("1", m_bed.Saved(FactoryMgr.SHOW_NEXT_WORLD));
+        Assert.Equal("1", m_bed.Saved("SHOW_NEXT_WORLD"));
     }
 
     [Fact]

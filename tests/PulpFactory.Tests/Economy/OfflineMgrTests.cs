@@ -23,7 +23,7 @@ public sealed class OfflineMgrTests
 
     long Start => m_bed.Now;
 
-    void LeftSecondsAgo(long seconds) => m_bed.Store.SetString(OfflineMgr.OFFLINE_DATE_KEY, (Start - seconds).ToString(Util.EnUs));
+    void LeftSecondsAgo(long seconds) => m_bed.Store.SetString("OfflineDate", (Start - seconds).ToString(Util.EnUs));
 
     // Boost time left at the last save, which was at the moment the player left.
     void BoostLeft(string type, long seconds, long savedAt)
@@ -64,7 +64,7 @@ public sealed class OfflineMgrTests
         Assert.Equal(0.1 * 300 * Factory(2).FloorsPerSecondIncome, Factory(2).Coin, Factory(2).Coin * 1e-6);
         Assert.Equal([300L], m_windows);
         Assert.Equal(total * 300, Offline.GetOffTimeReward(300));
-        Assert.Equal(Start.ToString(Util.EnUs), m_bed.Saved(OfflineMgr.OFFLINE_DATE_KEY));
+        Assert.Equal(Start.ToString(Util.EnUs), m_bed.Saved("OfflineDate"));
     }
 
     [Fact]
@@ -82,15 +82,22 @@ public sealed class OfflineMgrTests
         Assert.Equal((4000d, 0d), (wallet.Gold, wallet.Diamond));
     }
 
-    [Fact]
-    public void BelowFiveMinutesTheStoresGrowButNoWindowOpens()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(59)]
+    [InlineData(60)]
+    [InlineData(61)]
+    [InlineData(299)]
+    public void BelowFiveMinutesEverySecondAwayIsPaidButNoWindowOpens(long away)
     {
-        LeftSecondsAgo(299);
+        LeftSecondsAgo(away);
         m_bed.SavedLevel(1, 1).Init();
 
         Offline.OnPause(false);
 
-        Assert.Equal(299, Factory(1).Coin);
+        // A tenth of 10 per second: one coin per second away.
+        Assert.Equal(away, Factory(1).Coin);
         Assert.Empty(m_windows);
     }
 
@@ -139,7 +146,7 @@ public sealed class OfflineMgrTests
     public void ABoostStillRunningAtTheReturnCountsOnceNotTwice()
     {
         long leftAt = Start - 300;
-        m_bed.Store.SetString(OfflineMgr.OFFLINE_DATE_KEY, leftAt.ToString(Util.EnUs));
+        m_bed.Store.SetString("OfflineDate", leftAt.ToString(Util.EnUs));
         BoostLeft("Boost_x2", 1000, leftAt);
         m_bed.SavedLevel(1, 1).Init();
         Assert.Equal(2f, BoostMgr.Instance.GetTotalMul());
@@ -152,9 +159,9 @@ public sealed class OfflineMgrTests
     [Fact]
     public void NothingIsMeasuredBeforeStartUpAndUnreadableTextCountsAsAFirstStart()
     {
-        m_bed.Store.SetString(OfflineMgr.OFFLINE_DATE_KEY, "yesterday");
+        m_bed.Store.SetString("OfflineDate", "yesterday");
         Offline.OnPause(true);
-        Assert.Equal("yesterday", m_bed.Saved(OfflineMgr.OFFLINE_DATE_KEY));
+        Assert.Equal("yesterday", m_bed.Saved("OfflineDate"));
         using var log = new CaptureLogSink();
 
         m_bed.SavedLevel(1, 1).Init();
@@ -175,5 +182,73 @@ public sealed class OfflineMgrTests
         Offline.OnPause(false);
 
         Assert.Equal(120, Factory(1).Coin);
+    }
+
+    [Fact]
+    public void ANegativeStampPaysNothingAndIsReported()
+    {
+        m_bed.Store.SetString(OfflineMgr.OFFLINE_DATE_KEY, "-1");
+        using var log = new CaptureLogSink();
+        m_bed.SavedLevel(1, 1).Init();
+
+        Offline.OnPause(false);
+
+        Assert.Contains(log.Warnings, w => w.StartsWith("OfflineDate holds -1", StringComparison.Ordinal));
+        Assert.Equal(0, Factory(1).Coin);
+        Assert.Empty(m_windows);
+    }
+
+    [Fact]
+    public void PlayKeepsTheStampCurrentSoAKilledSessionIsNotPaidAgain()
+    {
+        m_bed.Clock.BootId = "run-1";
+        m_bed.SavedLevel(1, 1).Init();
+        BattleMgr.Instance.StartBattle();
+
+        // Five minutes of play with checkpoints, then the process dies without a pause.
+        for (int i = 0; i < 300; i++)
+        {
+            m_bed.Wait(1);
+            SaveCheckpoint.Instance.Run();
+        }
+        m_bed.Wait(4);
+        Offline.Init();
+
+        Assert.Equal(4, Offline.CountOffTime());
+    }
+
+    [Fact]
+    public void AwayTheStampStaysWhereLeavingPutIt()
+    {
+        m_bed.SavedLevel(1, 1).Init();
+        Offline.OnPause(false);
+        Offline.OnPause(true);
+        long left = Offline.OfflineDate;
+
+        m_bed.Wait(60);
+        Offline.KeepCurrent();
+
+        Assert.Equal(left, Offline.OfflineDate);
+    }
+
+    [Theory]
+    [InlineData("run-1", 10)]   // same run of the machine: the boot clock tells the real 10 s
+    [InlineData("run-2", 300)]  // after a restart of the machine only the wall clock is left
+    public void AClockSetBackAndCorrectedWhileAwayIsPaidTheRealAbsence(string bootAtReturn, long paid)
+    {
+        m_bed.Clock.BootId = "run-1";
+        m_bed.SavedLevel(1, 1).Init();
+        Offline.OnPause(false);
+        m_bed.Clock.UtcNow -= TimeSpan.FromDays(1);   // set back while playing
+        Offline.OnPause(true);                        // quits with the wrong date
+
+        m_bed.Clock.UtcNow += TimeSpan.FromDays(1);   // corrected
+        m_bed.Wait(10);
+        m_bed.Clock.BootId = bootAtReturn;
+        using var log = new CaptureLogSink();
+        Offline.Init();
+
+        Assert.Equal(paid, Offline.CountOffTime());
+        if (paid == 10) Assert.Contains(log.Warnings, w => w.StartsWith("Offline time: the clock was moved by 86400 s", StringComparison.Ordinal));
     }
 }

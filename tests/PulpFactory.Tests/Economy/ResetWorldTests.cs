@@ -21,8 +21,8 @@ public sealed class ResetWorldTests
 
     void InWorld(int world, int firstFactory, int lastFactory)
     {
-        m_bed.Store.SetInt(FactoryMgr.CUR_WORLD_ID_KEY, world);
-        m_bed.Store.SetInt(FactoryMgr.CURRENT_FACTORY_ID_KEY, firstFactory);
+        m_bed.Store.SetInt("CUR_WORLD_ID_KEY", world);
+        m_bed.Store.SetInt("CURRENT_FACTORY_ID_KEY", firstFactory);
         for (int f = firstFactory; f <= lastFactory; f++) m_bed.SavedLevel(f * 10, 1);
     }
 
@@ -43,7 +43,7 @@ public sealed class ResetWorldTests
         ResetWorldMgr.Instance.StartBattle();
 
         Assert.Equal(1, m_clearWindows);
-        Assert.Equal((1, "1"), (ResetWorldMgr.Instance.ResetWorldLevel, m_bed.Saved(ResetWorldMgr.RESET_WORLD_LEVEL)));
+        Assert.Equal((1, "1"), (ResetWorldMgr.Instance.ResetWorldLevel, m_bed.Saved("RESET_WORLD_LEVEL")));
         Assert.Equal((0d, 77d), (EconomyBed.Wallet.Gold, EconomyBed.Wallet.Diamond));
         Assert.All(CEOMgr.Instance.infoList, c => Assert.Equal(0, c.Lv));
         Assert.Equal((0, 0f), (CEOMgr.Instance.HireCount, CEOMgr.Instance.GetTypeAddition(CEOSkillType.Profits)));
@@ -82,7 +82,7 @@ public sealed class ResetWorldTests
     [Fact]
     public void ASaveBeyondTheLastWorldLosesItsCashAtStartUpAndIsResetWhenPlayStarts()
     {
-        m_bed.Store.SetInt(FactoryMgr.CUR_WORLD_ID_KEY, 106);
+        m_bed.Store.SetInt("CUR_WORLD_ID_KEY", 106);
         using var log = new CaptureLogSink();
 
         m_bed.Init();

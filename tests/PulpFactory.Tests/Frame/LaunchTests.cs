@@ -168,4 +168,19 @@ public sealed class LaunchTests
         Assert.Equal([line], log.Infos);
         Assert.Equal(flushes, m_store.SaveCount - savesBefore);
     }
+
+    [Fact]
+    public void ANewHostSeesNoHookOfTheGameBefore()
+    {
+        BootToMain();
+        m_host.Step(3);
+        Assert.Contains(nameof(Canvas.ScenePointToScreen), GameHooks.Installed());
+        Assert.Contains(nameof(OfflineMgr.OpenOfflineWindow), GameHooks.Installed());
+        AdTips.Show = _ => { };
+
+        _ = new HeadlessHost();
+
+        Assert.Empty(GameHooks.Installed());
+        Assert.Null(Canvas.ScenePointToScreen);
+    }
 }

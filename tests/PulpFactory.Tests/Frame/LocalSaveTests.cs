@@ -155,4 +155,53 @@ public sealed class LocalSaveTests
         LocalSave.SaveAll();
         Assert.Equal(1, m_store.SaveCount);
     }
+
+    public static TheoryData<object, string, object> OtherKinds => new()
+    {
+        // stored value (its kind as stored), reader, what it reads as
+        { 5000, "double", 5000.0 },
+        { 2.5f, "double", 2.5 },
+        { "7", "int", 7 },
+        { " 12 ", "int", 12 },
+        { 3.9f, "int", 3 },
+        { 1798000000, "long", 1798000000L },
+        { "1.5", "float", 1.5f },
+        { 4, "float", 4f },
+        { "1", "bool", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherKinds))]
+    public void AValueStoredAsAnotherKindIsConvertedWithAWarning(object stored, string reader, object expected)
+    {
+        switch (stored)
+        {
+            case int i: m_store.SetInt("Key", i); break;
+            case float f: m_store.SetFloat("Key", f); break;
+            case string t: m_store.SetString("Key", t); break;
+        }
+        using var log = new CaptureLogSink();
+
+        object read = reader switch
+        {
+            "double" => LocalSave.GetDouble("Key", -1),
+            "int" => LocalSave.GetInt("Key", -1),
+            "long" => LocalSave.GetLong("Key", -1),
+            "float" => LocalSave.GetFloat("Key", -1),
+            _ => LocalSave.GetBool("Key", false),
+        };
+
+        Assert.Equal(expected, read);
+        Assert.Contains(log.Warnings, w => w.StartsWith("LocalSave Key holds ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TextThatIsNoNumberReadsAsTheDefaultWithAWarning()
+    {
+        m_store.SetString("FLOOR_LEVEL_1_1", "five");
+        using var log = new CaptureLogSink();
+
+        Assert.Equal(0, LocalSave.GetInt("FLOOR_LEVEL_1_1", 0));
+        Assert.Contains("LocalSave FLOOR_LEVEL_1_1 holds text \"five\" where a whole number belongs; it reads as the default 0", log.Warnings);
+    }
 }

@@ -12,16 +12,6 @@ public sealed class SettingsAndSoundTests
         public void Play(HapticPreset preset) => Played.Add(preset);
     }
 
-    sealed class RecordingAudio : IAudioDevice
-    {
-        public readonly List<string> Calls = [];
-        public bool IsReady => true;
-        public void Play(int voice, AudioClip clip, bool loop, float volume) => Calls.Add($"play {voice} {clip.Name} {loop} {volume}");
-        public void Stop(int voice) => Calls.Add($"stop {voice}");
-        public void SetVolume(int voice, float volume) => Calls.Add($"volume {voice} {volume}");
-        public float LengthOf(AudioClip clip) => clip.Length;
-    }
-
     readonly MemoryPreferenceStore m_store = new();
     readonly HeadlessHost m_host;
 
@@ -62,7 +52,7 @@ public sealed class SettingsAndSoundTests
     }
 
     [Fact]
-    public void SoundMgrMakesItsTwoPlayersAndStaysSilentWithoutADevice()
+    public void SoundMgrMakesItsPlayersAndStaysSilentWithoutADevice()
     {
         using var log = new CaptureLogSink();
         var sound = SoundMgr.Instance;
@@ -94,7 +84,7 @@ public sealed class SettingsAndSoundTests
         m_host.Step(2);
         sound.PlaySound("click");
 
-        Assert.Equal(2, audio.Calls.Count(c => c.StartsWith("play 1 click False")));
+        Assert.Equal(["click", "click"], audio.Played());
     }
 
     [Fact]
@@ -111,8 +101,53 @@ public sealed class SettingsAndSoundTests
         sound.SetSoundVo(0.7f, false);
         sound.PlayMusic("missing");
 
-        Assert.Equal(["volume 0 0", "play 0 bgm True 0", "volume 1 0.7"], audio.Calls);
+        Assert.Equal(["volume 0 0", "play 0 bgm True 0", "volume 1 0.7", "volume 2 0.7", "volume 3 0.7", "volume 4 0.7"], audio.Calls);
         Assert.Equal(42f, sound.GetMusicLength());
         Assert.Equal(["Failed Load_Music from Sound/missing"], log.Errors);
+    }
+
+    [Fact]
+    public void The_new_settings_are_stored_under_their_keys_and_read_back()
+    {
+        var settings = SettingsMgr.Instance;
+        settings.Init();
+        Assert.Equal((0.5f, 0.8f, false, NumberNotation.Suffix, false),
+            (settings.MusicVolume, settings.SoundVolume, settings.Mute, settings.Notation, settings.ShowFps));
+        int changes = 0;
+        settings.Changed += () => changes++;
+
+        settings.MusicVolume = 0.25f;
+        settings.SoundVolume = 1.5f;
+        settings.ToggleMute();
+        settings.Notation = NumberNotation.Scientific;
+        settings.ShowFps = true;
+
+        Assert.Equal(5, changes);
+        Assert.Equal(0.25f, m_store.Values["MusicVolume"]);
+        Assert.Equal(1f, m_store.Values["SoundVolume"]);
+        Assert.Equal(1, m_store.Values["SoundMute"]);
+        Assert.Equal(1, m_store.Values["NumberNotation"]);
+        Assert.Equal(1, m_store.Values["ShowFps"]);
+
+        new HeadlessHost(preferences: m_store);
+        SettingsMgr.Instance.Init();
+        Assert.Equal((0.25f, 1f, true, NumberNotation.Scientific, true),
+            (SettingsMgr.Instance.MusicVolume, SettingsMgr.Instance.SoundVolume, SettingsMgr.Instance.Mute, SettingsMgr.Instance.Notation, SettingsMgr.Instance.ShowFps));
+    }
+
+    [Fact]
+    public void Damaged_saved_settings_fall_back_to_their_defaults_with_a_warning()
+    {
+        m_store.SetFloat("MusicVolume", 7f);
+        m_store.SetFloat("SoundVolume", -0.5f);
+        m_store.SetInt("NumberNotation", 9);
+        using var log = new CaptureLogSink();
+
+        SettingsMgr.Instance.Init();
+
+        Assert.Equal(SettingsMgr.DefaultMusicVolume, SettingsMgr.Instance.MusicVolume);
+        Assert.Equal(SettingsMgr.DefaultSoundVolume, SettingsMgr.Instance.SoundVolume);
+        Assert.Equal(NumberNotation.Suffix, SettingsMgr.Instance.Notation);
+        Assert.Equal(3, log.Entries.Count(e => e.Level == LogLevel.Warning));
     }
 }

@@ -17,6 +17,22 @@ public sealed class ToolMgrTests
     }
 
     [Theory]
+    [InlineData(999.0, "999", "999")]
+    [InlineData(1000.0, "1.00e3", "1e3")]
+    [InlineData(1234.5, "1.23e3", "1e3")]
+    [InlineData(9999.9, "9.99e3", "1e4")]
+    [InlineData(1_000_000.0, "1.00e6", "1e6")]
+    [InlineData(12_345_678.0, "1.23e7", "1e7")]
+    [InlineData(4.2e20, "4.20e20", "4e20")]
+    [InlineData(-2500.0, "-2500", "-2500")]
+    public void TheScientificNotationWritesPowersOfTenForEveryAmount(double num, string text, string rounded)
+    {
+        SettingsMgr.Instance.Notation = NumberNotation.Scientific;
+        Assert.Equal(text, ToolMgr.ACNum(num, false, 3));
+        Assert.Equal(rounded, ToolMgr.ACNumToRound(num, 3));
+    }
+
+    [Theory]
     [InlineData(999.0, "999")]
     [InlineData(999.4, "999")]
     [InlineData(999.5, "1000")]

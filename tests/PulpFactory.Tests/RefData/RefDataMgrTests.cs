@@ -23,7 +23,7 @@ public sealed class RefDataMgrTests
     }
 
     [Fact]
-    public void StartUpLoadsTheFifteenShippedTablesInOrderOnePerFrame()
+    public void StartUpLoadsTheFifteenShippedTablesInOrderWithoutAFramePerTable()
     {
         var host = new HeadlessHost();
         using var log = new FrameLogSink();
@@ -34,7 +34,7 @@ public sealed class RefDataMgrTests
         var loads = log.Lines.Where(l => l.Message.StartsWith("LoadTable:")).ToList();
         var expected = ShippedTables.LoadOrder.Select(t => $"LoadTable:<{t}> end !!! cnt:{ShippedTables.DataLineCount(t)}");
         Assert.Equal(expected, loads.Select(l => l.Message));
-        Assert.Equal(loads.Count, loads.Select(l => l.Frame).Distinct().Count());
+        Assert.True(loads.Select(l => l.Frame).Distinct().Count() < loads.Count);
         Assert.Equal("RefDataMgr Init Start!!!", log.Lines.First().Message);
         Assert.Equal("RefDataMgr Init End!!!", log.Lines.Last().Message);
         Assert.Equal(0, RefDataMgr.pendings);

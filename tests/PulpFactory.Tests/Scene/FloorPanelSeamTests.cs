@@ -44,6 +44,23 @@ public sealed class FloorPanelSeamTests
     }
 
     [Fact]
+    public void ATapOnTheEmptySlabOfAFloorNotYetBuiltOpensNoFloor()
+    {
+        Started();
+        // The middle of floor 4's bare slab, seen through the empty room; the ray runs on into the top of room 3.
+        var slab = SceneBed.View.GetFloorViewWithID(4)!;
+        var at = SceneBed.ScreenOf(slab.Trans.TransformPoint(new Vector3(2f, 0, -1f)));
+        Assert.True(Physics.Raycast(Camera.Main!.ScreenPointToRay(at), out var hit, FactoryViewMgr.ClickDistance, FactoryViewMgr.Instance.mask));
+        Assert.Same(SceneBed.View.GetFloorViewWithID(3)!.ItemGO, hit.GameObject);
+
+        m_bed.Host.Click(PointOn(SceneBed.FloorView<BaseFloorView>(2)));
+        Assert.Equal([false, true, false], Open(1, 2, 3));
+        m_bed.Host.Click(at);
+
+        Assert.Equal([false, false, false], Open(1, 2, 3));
+    }
+
+    [Fact]
     public void ADragDoesNotTouchThePanels()
     {
         Started();

@@ -91,17 +91,53 @@ public sealed class InputAndCameraTests
         Assert.IsType<GasmeState>(top);
     }
 
-    [Theory]
-    [InlineData(25f, -1000f, 1000f, -40f, -30f)]
-    [InlineData(25f, 1000f, -1000f, 40f, 20f)]
-    [InlineData(15f, -1000f, 1000f, -60f, -45f)]
-    [InlineData(15f, 1000f, -1000f, 60f, 30f)]
-    public void DraggingKeepsTheCameraWithinItsLimits(float size, float dx, float dy, float x, float z)
+    /// <summary>How much of the view the tower's outline covers across and up (0 = none, 1 = all).</summary>
+    static Vector2 TowerShare(Camera camera)
     {
-        // A huge drag pushes both axes to their limit in the drag's direction.
-        var target = CameraViewMgr.DragTarget(Vector3.Zero, new Vector2(270, 480), new Vector2(270 - dx * 40, 480 - dy * 40), size, 540);
-        Assert.Equal(x, target.X, 3);
-        Assert.Equal(z, target.Z, 3);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -SceneLayout.HalfWidth : SceneLayout.HalfWidth, (i & 2) == 0 ? 0 : SceneLayout.RoofHeight, (i & 4) == 0 ? -SceneLayout.HalfDepth : SceneLayout.HalfDepth);
+            var v = camera.WorldToViewportPoint(corner);
+            min = Vector2.Min(min, new Vector2(v.X, v.Y));
+            max = Vector2.Max(max, new Vector2(v.X, v.Y));
+        }
+        return Vector2.Clamp(Vector2.Min(max, Vector2.One) - Vector2.Max(min, Vector2.Zero), Vector2.Zero, Vector2.One);
+    }
+
+    [Theory]
+    [InlineData(false, 20000f, 0f)]
+    [InlineData(false, -20000f, 0f)]
+    [InlineData(false, 0f, 20000f)]
+    [InlineData(false, 0f, -20000f)]
+    [InlineData(true, 20000f, 20000f)]
+    [InlineData(true, -20000f, 0f)]
+    [InlineData(true, 0f, 20000f)]
+    [InlineData(true, 20000f, -20000f)]
+    public void AHugeDragAtEitherZoomStillShowsPartOfTheTower(bool zoomedIn, float dx, float dy)
+    {
+        Started();
+        var camera = CameraViewMgr.Instance.MainCamera!;
+        if (zoomedIn)
+        {
+            m_bed.Host.Scroll(1);
+            m_bed.Host.Scroll(0);
+            m_bed.Run(0.5f);
+        }
+        var start = camera.WorldToViewportPoint(Vector3.Zero);
+
+        m_bed.Host.Drag(new Vector2(270, 480), new Vector2(270 + dx, 480 + dy), 5);
+        m_bed.Run(3f);
+
+        var share = TowerShare(camera);
+        // The tower keeps at least its share of the half view on each axis.
+        Assert.True(share.X >= CameraViewMgr.TowerKeep / 2 - 0.01f, $"across {share.X}");
+        Assert.True(share.Y >= CameraViewMgr.TowerKeep / 2 - 0.01f, $"up {share.Y}");
+        // The limits follow the screen: a drag along one screen axis never shifts the view along the other.
+        var end = camera.WorldToViewportPoint(Vector3.Zero);
+        if (dx == 0) Assert.Equal(start.X, end.X, 2);
+        if (dy == 0) Assert.Equal(start.Y, end.Y, 2);
     }
 
     [Theory]
@@ -109,8 +145,8 @@ public sealed class InputAndCameraTests
     [InlineData(15f, 7.5f)]
     public void AQuarterScreenDragMovesTheTargetByTheZoomedDistance(float size, float distance)
     {
-        var target = CameraViewMgr.DragTarget(Vector3.Zero, new Vector2(270, 480), new Vector2(135, 480), size, 540);
-        Assert.Equal(distance, new Vector2(target.X, target.Z).Length(), 3);
+        var offset = CameraViewMgr.DragOffset(new Vector2(270, 480), new Vector2(135, 480), size, 540);
+        Assert.Equal(distance, new Vector2(offset.X, offset.Z).Length(), 3);
     }
 
     [Fact]
@@ -131,20 +167,6 @@ public sealed class InputAndCameraTests
         m_bed.Host.Drag(new Vector2(300, 500), new Vector2(100, 300), 10);
         m_bed.Run(1f);
         Assert.Equal(moved, camera.Transform.Position);
-    }
-
-    [Fact]
-    public void AHugeDragStopsTheCameraAtItsLimits()
-    {
-        Started();
-        var camera = CameraViewMgr.Instance.MainCamera!;
-
-        m_bed.Host.Drag(new Vector2(270, 480), new Vector2(270 + 20000, 480 - 20000), 5);
-        m_bed.Run(3f);
-
-        var p = camera.Transform.Position;
-        Assert.InRange(p.X, -40.01f, 40.01f);
-        Assert.Equal(-30f, p.Z, 2);
     }
 
     [Fact]
@@ -179,9 +201,11 @@ public sealed class InputAndCameraTests
         var mgr = CameraViewMgr.Instance;
         var camera = mgr.MainCamera!;
         var ground = camera.Transform.Position - mgr.cameraDir;
-        var goal = camera.Transform.Position + new Vector3(distance, 0, 0);
+        // Up the tower: along the ground in the view's direction.
+        var along = Vector3.Normalize(camera.Transform.Forward with { Y = 0 }) * distance;
+        var goal = camera.Transform.Position + along;
 
-        mgr.SetCameraLookPos(ground + new Vector3(distance, 0, 0), null);
+        mgr.SetCameraLookPos(ground + along, null);
         m_bed.Run(seconds * 0.5f);
         Assert.True(mgr.IsGliding);
         // A drag during a long glide is ignored.
@@ -215,7 +239,7 @@ public sealed class InputAndCameraTests
     {
         Started();
         Assert.NotNull(FloorInfo.LookToBuild);
-        var q = new Vector3(18.310129f, 0, -24.692699f);
+        var q = SceneLayout.FirstFloorLookPoint;
 
         FloorInfo.LookToBuild!(q);
         m_bed.Run(1.2f);

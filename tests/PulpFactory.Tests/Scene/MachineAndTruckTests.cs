@@ -31,9 +31,30 @@ public sealed class MachineAndTruckTests
         Assert.True(m_bed.Host.RunUntil(() => info.BoxCount < 2, 60 * 60));
         Assert.Equal(1, info.BoxCount);
         Assert.Single(line.boxViews);
-        Assert.Equal("1", m_bed.Economy.Saved(ProcessingMachineInfo.FLOOR_BOX_COUNT + "3"));
+        Assert.Equal("1", m_bed.Economy.Saved("FloorBoxCount3"));
         Assert.True(m_bed.Host.RunUntil(() => truck.boxViews.Count == 1, 60 * 60));
         Assert.Equal(1, info.BoxCount);
+    }
+
+    [Theory]
+    [InlineData(5, 5, 4)]
+    [InlineData(40, 27, 27)]
+    public void ThePileShowsTheSavedBoxesAfterARestartAsFarAsTheStackReaches(int saved, int shown, int afterOneTaken)
+    {
+        m_bed.Economy.Store.SetInt("FloorBoxCount3", saved);
+        m_bed.Start((1, 1), (2, 1), (3, 1));
+        m_bed.RunModel = false;
+        m_bed.Host.Step(2);
+        var line = SceneBed.FloorView<ProcessingMachineView>(3);
+
+        Assert.Equal(shown, line.boxViews.Count);
+        for (int i = 0; i < shown; i++)
+            Assert.Equal(ProcessingMachineView.BoxSlot(i), line.boxViews[i].Transform.LocalPosition, new Vector3Comparer());
+        Assert.Same(line, SceneBed.View.GetProcessingMachineView());
+
+        Assert.NotNull(line.GetBox());
+        Assert.Equal(saved - 1, ((ProcessingMachineInfo)SceneBed.Factory.floorDic[3]).BoxCount);
+        Assert.Equal(afterOneTaken, line.boxViews.Count);
     }
 
     [Fact]
@@ -99,6 +120,45 @@ public sealed class MachineAndTruckTests
         Assert.Empty(truck.boxViews);
     }
 
+    /// <summary>Frames the truck moved sideways (not along its nose) and whether it ever was inside the tower.</summary>
+    (int Sideways, bool InTower) Watch(Truck truck, Func<bool> until)
+    {
+        int sideways = 0;
+        bool inTower = false;
+        var last = truck.Transform.Position;
+        for (int frame = 0; frame < 60 * 60 && !until(); frame++)
+        {
+            m_bed.Host.Step();
+            var p = truck.Transform.Position;
+            var step = p - last;
+            step.Y = 0;
+            if (step.Length() > 0.02f && MathF.Abs(Vector3.Dot(Vector3.Normalize(step), truck.Transform.Forward)) < 0.7f) sideways++;
+            inTower |= MathF.Abs(p.X) < SceneLayout.HalfWidth + 0.5f && MathF.Abs(p.Z) < SceneLayout.HalfDepth + 0.5f;
+            last = p;
+        }
+        Assert.True(until(), "the truck never got there");
+        return (sideways, inTower);
+    }
+
+    [Fact]
+    public void ATruckComingBackDrivesNoseFirstDownTheRoadAndOntoTheQueueNeverThroughTheTower()
+    {
+        m_bed.Start((1, 1), (4, 10));
+        m_bed.Host.Step(2);
+        var office = SceneBed.FloorView<OfficeView>(4);
+        m_bed.Run(1f);
+        var truck = office.inUseTruckList[0];
+
+        truck.Leave();
+        var (sideways, inTower) = Watch(truck, () => office.inUseTruckList.Contains(truck) && truck.truckState == TruckState.Idle);
+
+        Assert.False(inTower);
+        // Only the turns (0.3 s each) move it off its nose.
+        Assert.InRange(sideways, 0, 45);
+        Assert.Equal(-28f, MathF.Round(truck.Transform.LocalPosition.X));
+        Assert.Equal(OfficeView.GetTruckPos(2).Z, truck.Transform.LocalPosition.Z, 2);
+    }
+
     [Fact]
     public void AGrowingOfficeDrivesANewTruckInToTheEndOfTheQueue()
     {
@@ -115,7 +175,9 @@ public sealed class MachineAndTruckTests
         var added = office.trucks[3];
         Assert.Contains(added, office.leaveTruckList);
         Assert.Equal(TruckState.Enter, added.truckState);
-        Assert.True(m_bed.Host.RunUntil(() => office.inUseTruckList.Contains(added) && added.truckState == TruckState.Idle, 60 * 20));
+        var (sideways, inTower) = Watch(added, () => office.inUseTruckList.Contains(added) && added.truckState == TruckState.Idle);
+        Assert.False(inTower);
+        Assert.InRange(sideways, 0, 45);
         Assert.Equal(3, office.inUseTruckList.IndexOf(added));
         Assert.Equal(-21f, MathF.Round(added.Transform.LocalPosition.X));
     }

@@ -29,14 +29,17 @@ public sealed class OrchardTests
         m_bed.Run(1.2f);
         Assert.NotEmpty(SceneBed.View.potView!.fruits);
         var label = Assert.IsType<FxEarnProxy>(orchard.earnProxyList.FirstOrDefault());
-        Assert.Equal("+" + ToolMgr.ACNumToRound(floor.gain, 3), label.txtEarn!.Text);
+        // Throws close together share a label: it shows a whole number of gains.
+        Assert.Equal(FxEarnProxy.EarnText(label.Gain, BoostMgr.Instance.TotalMul), label.txtEarn!.Text);
+        Assert.Equal(Math.Round(label.Gain / floor.gain), label.Gain / floor.gain, 6);
+        Assert.True(label.Gain >= floor.gain);
         Assert.True(SceneBed.View.potView!.water!.ActiveSelf);
     }
 
     [Fact]
     public void DuringTheFollowWorkerStepTheCameraFollowsWorkerZeroUntilItsFirstThrow()
     {
-        m_bed.Economy.Store.SetInt(TutorialMgr.TUTORIAL_ID_KEY, (int)TutorialType.FollowWorker);
+        m_bed.Economy.Store.SetInt("TutorialID", (int)TutorialType.FollowWorker);
         m_bed.Start((1, 1));
         var orchard = SceneBed.FloorView<OrchardView>(1);
         m_bed.Host.Step(2);
@@ -76,12 +79,42 @@ public sealed class OrchardTests
         Assert.Equal(text, FxEarnProxy.EarnText(10, mul));
 
     [Fact]
+    public void ABusyFloorMergesItsGainsIntoAFewLabelsARiseApart()
+    {
+        // A machine floor with the model standing still: only the gains below earn.
+        m_bed.RunModel = false;
+        m_bed.Start((1, 1), (2, 1));
+        var machine = SceneBed.FloorView<GetJuiceMachineView>(2);
+        m_bed.Host.Step(2);
+        var shown = new HashSet<FxEarnProxy>();
+        double total = 0;
+
+        // Twenty gains in two seconds.
+        for (int i = 0; i < 20; i++)
+        {
+            machine.ShowEarn(5);
+            total += 5;
+            shown.UnionWith(machine.earnProxyList);
+            Assert.True(machine.earnProxyList.Count <= (int)MathF.Ceiling(FxEarnProxy.ShowSeconds / FxEarnProxy.MergeSeconds) + 1);
+            m_bed.Run(0.1f);
+        }
+
+        Assert.InRange(shown.Count, 3, 5);
+        // Nothing is lost in the merging: the labels add up to every gain.
+        Assert.Equal(total, shown.Sum(l => l.Gain), 6);
+    }
+
+    [Fact]
     public void ClearingAFloorReturnsItsLabelsAndWorkersToThePools()
     {
         m_bed.Start((1, 1));
         var orchard = SceneBed.FloorView<OrchardView>(1);
         m_bed.Host.Step(2);
-        for (int i = 0; i < 3; i++) orchard.ShowEarn(5, orchard.Trans.Position);
+        for (int i = 0; i < 3; i++)
+        {
+            orchard.ShowEarn(5, orchard.Trans.Position);
+            m_bed.Run(FxEarnProxy.MergeSeconds + 0.05f);
+        }
         Assert.Equal(3, orchard.earnProxyList.Count);
         var labels = orchard.earnProxyList.ToList();
         int crew = orchard.orchardWorkers.Count;

@@ -23,12 +23,10 @@ internal sealed class SceneBed
     public SceneBed Start(params (int FloorID, int Level)[] levels)
     {
         foreach (var (floor, level) in levels) Economy.SavedLevel(floor, level);
-        Economy.Init();
-        ObjectPool.Instance.Init();
         SceneTemplates.RegisterAll();
-        FactoryViewMgr.Instance.Init();
-        CameraViewMgr.Instance.Init();
-        PlayerInputMgr.Instance.Init();
+        // The scene's entries without the main windows; the bed opens the run gate itself.
+        Economy.Init(true, nameof(ObjectPool), nameof(FactoryViewMgr), nameof(CameraViewMgr), nameof(PlayerInputMgr));
+        BattleMgr.Instance.state = BattleState.Game;
         new GameObject("Scene driver").AddComponent<SceneDriver>().Bed = this;
         return this;
     }
@@ -52,16 +50,10 @@ internal sealed class SceneBed
     {
         public SceneBed? Bed;
 
-        protected internal override void Update()
-        {
-            if (Bed is not { RunModel: false })
-            {
-                FactoryMgr.Instance.Update();
-                BoostMgr.Instance.Update();
-            }
-            FactoryViewMgr.Instance.Update();
-            CameraViewMgr.Instance.Update();
-            PlayerInputMgr.Instance.Update();
-        }
+        // The game's frame list without the clock and the gift clocks, which the scene tests drive themselves.
+        static readonly FrameLoop s_all = GameSteps.FrameWithout(nameof(TimeMgr), nameof(TipMgr));
+        static readonly FrameLoop s_sceneOnly = GameSteps.FrameWithout(nameof(TimeMgr), nameof(TipMgr), nameof(FactoryMgr), nameof(BoostMgr));
+
+        protected internal override void Update() => (Bed is { RunModel: false } ? s_sceneOnly : s_all).Run(Time.DeltaTime);
     }
 }

@@ -31,7 +31,7 @@ public class AdManagerTests
         Assert.Equal(1, done);
         Assert.False(manager.IsPlayingAD);
         Assert.Equal(1, manager.RewardAdCount);
-        Assert.Equal(1, bed.Store.GetInt(AdManager.REWARD_AD_COUNT, 0));
+        Assert.Equal(1, bed.Store.GetInt("PLAYER_AD_COUNT", 0));
         Assert.Equal(
             [
                 "ad_Spin_Reward_BtnClick",
@@ -99,12 +99,12 @@ public class AdManagerTests
     public void Interstitials_wait_for_the_start_up_delay_then_keep_their_interval(bool firstStart, float delay)
     {
         var store = new MemoryPreferenceStore();
-        if (!firstStart) store.SetInt(AdManager.AD_IS_FIRST_OPEN, 0);
+        if (!firstStart) store.SetInt("AD_IS_FIRST_OPEN", 0);
         using var bed = new SdkTestBed(store: store);
         bed.Host.FrameTime = 0.1f;
         bed.BootWithAdsLoaded();
         var manager = AdManager.Instance;
-        Assert.Equal(0, store.GetInt(AdManager.AD_IS_FIRST_OPEN, 1));
+        Assert.Equal(0, store.GetInt("AD_IS_FIRST_OPEN", 1));
 
         bed.Host.RunFor(delay - 1f);
         manager.ShowInterstitialAD();
@@ -152,7 +152,7 @@ public class AdManagerTests
     public void Only_a_stored_1_removes_ads_which_skips_interstitials_and_counts_rewarded_ads_as_ready(int stored, bool removed)
     {
         var store = new MemoryPreferenceStore();
-        store.SetInt(AdManager.REMOVE_AD_KEY, stored);
+        store.SetInt("REMOVE_NO_KEY", stored);
         using var bed = new SdkTestBed(store: store);
         bed.Ads.LoadAnswer = FakeAdNetwork.Answer.Wait;
         bed.Boot();

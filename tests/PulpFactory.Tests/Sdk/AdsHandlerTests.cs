@@ -68,7 +68,7 @@ public class AdsHandlerTests
     public void A_shown_ad_is_reported_to_all_three_services_and_replaced_after_it_closes()
     {
         var store = new MemoryPreferenceStore();
-        store.SetInt(BrdSDKTime.COUNT_MINUTE_KEY, 12);
+        store.SetInt("BrdSDK_COUNT_MINUTE_KEY", 12);
         using var bed = new SdkTestBed(store: store);
         bed.BootWithAdsLoaded();
         var first = bed.Interstitial;
@@ -89,7 +89,7 @@ public class AdsHandlerTests
     public void Minutes_are_not_reported_with_shows_after_50_minutes_of_play()
     {
         var store = new MemoryPreferenceStore();
-        store.SetInt(BrdSDKTime.COUNT_MINUTE_KEY, 51);
+        store.SetInt("BrdSDK_COUNT_MINUTE_KEY", 51);
         using var bed = new SdkTestBed(store: store);
         bed.BootWithAdsLoaded();
 

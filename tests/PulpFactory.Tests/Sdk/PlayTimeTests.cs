@@ -18,8 +18,8 @@ public class PlayTimeTests
         bed.Host.Step();
 
         Assert.Equal(["minutes_thousand:0", "minutes:0"], MinuteEvents(bed));
-        Assert.Equal(0, bed.Store.GetInt(BrdSDKTime.COUNT_MINUTE_KEY, -1));
-        Assert.Equal("6/1/2026 12:00:00 AM", bed.Store.GetString(BrdSDKTime.FIRST_BrdSDK_TIME_KEY, ""));
+        Assert.Equal(0, bed.Store.GetInt("BrdSDK_COUNT_MINUTE_KEY", -1));
+        Assert.Equal("6/1/2026 12:00:00 AM", bed.Store.GetString("BrdSDK_FIRST_TIME_KEY", ""));
         Assert.Equal(0, BrdSDKTime.CountMinutes);
     }
 
@@ -32,9 +32,9 @@ public class PlayTimeTests
         int savedMinutes, int daysSinceInstall, string[] expected, int expectedDayKey)
     {
         var store = new MemoryPreferenceStore();
-        store.SetInt(BrdSDKTime.COUNT_MINUTE_KEY, savedMinutes);
+        store.SetInt("BrdSDK_COUNT_MINUTE_KEY", savedMinutes);
         var install = SdkTestBed.DefaultNow.Date.AddDays(-daysSinceInstall);
-        store.SetString(BrdSDKTime.FIRST_BrdSDK_TIME_KEY, install.ToString(BrdSDKTime.DateFormat, System.Globalization.CultureInfo.GetCultureInfo("en-US")));
+        store.SetString("BrdSDK_FIRST_TIME_KEY", install.ToString(BrdSDKTime.DateFormat, System.Globalization.CultureInfo.GetCultureInfo("en-US")));
         using var bed = new SdkTestBed(store: store);
         bed.Host.FrameTime = 0.25f;
 
@@ -42,24 +42,24 @@ public class PlayTimeTests
         bed.Host.RunFor(3 * 60f);
 
         Assert.Equal(expected, MinuteEvents(bed));
-        Assert.Equal(expectedDayKey, store.GetInt(BrdSDKTime.COUNT_DAY_KEY, -1));
-        Assert.Equal(Math.Min(savedMinutes + 3, 300), store.GetInt(BrdSDKTime.COUNT_MINUTE_KEY, -1));
+        Assert.Equal(expectedDayKey, store.GetInt("BrdSDK_COUNT_DAY_KEY", -1));
+        Assert.Equal(Math.Min(savedMinutes + 3, 300), store.GetInt("BrdSDK_COUNT_MINUTE_KEY", -1));
     }
 
     [Fact]
     public void A_damaged_install_date_is_reported_and_the_count_goes_on()
     {
         var store = new MemoryPreferenceStore();
-        store.SetInt(BrdSDKTime.COUNT_MINUTE_KEY, 5);
-        store.SetString(BrdSDKTime.FIRST_BrdSDK_TIME_KEY, "not a date");
+        store.SetInt("BrdSDK_COUNT_MINUTE_KEY", 5);
+        store.SetString("BrdSDK_FIRST_TIME_KEY", "not a date");
         using var bed = new SdkTestBed(store: store);
         bed.Host.FrameTime = 0.25f;
 
         bed.Boot();
         bed.Host.RunFor(60f);
 
-        Assert.Contains(bed.Log.Warnings, w => w.Contains(BrdSDKTime.FIRST_BrdSDK_TIME_KEY) && w.Contains("not a date"));
+        Assert.Contains(bed.Log.Warnings, w => w.Contains("BrdSDK_FIRST_TIME_KEY") && w.Contains("not a date"));
         Assert.Equal(["minutes_thousand:6", "minutes:6"], MinuteEvents(bed));
-        Assert.Equal("6/1/2026 12:00:00 AM", store.GetString(BrdSDKTime.FIRST_BrdSDK_TIME_KEY, ""));
+        Assert.Equal("6/1/2026 12:00:00 AM", store.GetString("BrdSDK_FIRST_TIME_KEY", ""));
     }
 }

@@ -22,13 +22,18 @@ public sealed class FactorySceneLayoutTests
 
     Transform Floor(int slot) => m_factory.Transform.Find("Floors/" + slot)!.GetChild(0);
 
-    /// <summary>A camera X and Z inside the pan limits (scaled by <paramref name="m"/>) that shows <paramref name="point"/> well inside the screen, if any.</summary>
-    Vector2? CameraFor(Vector3 point, float m)
+    bool InsideLimits(Vector3 position) =>
+        Vector3.Distance(position, CameraViewMgr.ClampToLimits(position, m_camera.Transform.Rotation, m_camera.OrthographicSize, m_camera.Aspect)) < 1e-3f;
+
+    /// <summary>A camera X and Z inside the pan limits that shows <paramref name="point"/> well inside the screen, if any.</summary>
+    Vector2? CameraFor(Vector3 point)
     {
-        for (float x = SceneLayout.PanLeft * m; x <= SceneLayout.PanRight * m; x += 1f)
-            for (float z = SceneLayout.PanDown * m; z <= SceneLayout.PanUp * m; z += 1f)
+        for (float x = -100; x <= 100; x += 1f)
+            for (float z = -100; z <= 100; z += 1f)
             {
-                m_camera.Transform.Position = new Vector3(x, SceneLayout.CameraHeight, z);
+                var position = new Vector3(x, SceneLayout.CameraHeight, z);
+                if (!InsideLimits(position)) continue;
+                m_camera.Transform.Position = position;
                 var vp = m_camera.WorldToViewportPoint(point);
                 if (vp.X is > 0.25f and < 0.75f && vp.Y is > 0.25f and < 0.75f) return new Vector2(x, z);
             }
@@ -38,9 +43,7 @@ public sealed class FactorySceneLayoutTests
     [Fact]
     public void TheCameraStartsInsideItsPanLimitsAtTheFarZoom()
     {
-        var p = m_camera.Transform.Position;
-        Assert.InRange(p.X, SceneLayout.PanLeft, SceneLayout.PanRight);
-        Assert.InRange(p.Z, SceneLayout.PanDown, SceneLayout.PanUp);
+        Assert.True(InsideLimits(m_camera.Transform.Position));
         Assert.Equal(SceneLayout.ZoomFar, m_camera.OrthographicSize);
         Assert.True(m_camera.Transform.Forward.Y < 0);
         // The first floor and the vat are in the opening view.
@@ -67,18 +70,17 @@ public sealed class FactorySceneLayoutTests
     [MemberData(nameof(FloorsAndZooms))]
     public void EveryFloorCanBeBroughtIntoViewAndTappedAtBothZooms(int slot, float size)
     {
-        float m = Math.Clamp(1.5f - 0.5f * (size - 15f) / 10f, 1f, 1.5f);
         var floor = Floor(slot);
         var centre = floor.Position + new Vector3(0, 2.5f, -2f);
         m_camera.OrthographicSize = size;
-        var xz = CameraFor(centre, m);
+        var xz = CameraFor(centre);
         Assert.True(xz.HasValue, $"floor {slot} cannot be panned into view at size {size}");
 
         m_camera.Transform.Position = new Vector3(xz.Value.X, SceneLayout.CameraHeight, xz.Value.Y);
         var screen = m_camera.WorldToScreenPoint(centre);
 
         Assert.True(Physics.Raycast(m_camera.ScreenPointToRay(screen), out var hit, 100f, LayerMask.GetMask("Click")));
-        Assert.Same(floor.GameObject, hit.GameObject);
+        Assert.True(ReferenceEquals(floor.GameObject, hit.GameObject), $"camera {m_camera.Transform.Position} screen {screen} hit {hit.GameObject.Name} at {hit.Point} dist {hit.Distance} ray {m_camera.ScreenPointToRay(screen).Origin}");
     }
 
     [Fact]

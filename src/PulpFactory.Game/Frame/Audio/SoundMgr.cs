@@ -3,13 +3,16 @@ using PulpFactory.Platform;
 namespace PulpFactory.Game;
 
 /// <summary>
-/// The music player (looping) and the short-sound player, on the start-up object. Without a sound
-/// device every call is accepted silently.
+/// The music player (looping) and the short-sound players, on the start-up object. Volumes and mute
+/// follow <see cref="SettingsMgr"/>; the game's sounds are made in code (<see cref="SoundBank"/>) and
+/// <see cref="SoundCues"/> decides when they play. Without a sound device every call is accepted silently.
 /// </summary>
 public sealed class SoundMgr : SingletonComponent<SoundMgr>
 {
     const int MusicVoice = 0;
-    const int SoundVoice = 1;
+    // Effects rotate over a few voices so a coin does not cut off the click before it.
+    const int FirstSoundVoice = 1;
+    const int SoundVoices = 4;
 
     public GameObject? bgSource;
     public GameObject? soundSource;
@@ -19,10 +22,26 @@ public sealed class SoundMgr : SingletonComponent<SoundMgr>
     AudioClip? m_music;
     float m_musicVolume = 1f;
     float m_soundVolume = 1f;
+    int m_nextVoice;
+    SettingsMgr? m_settings;
 
     static IAudioDevice Audio => Engine.Services.Audio;
 
-    protected override void Start() => EnsurePlayers();
+    protected override void Start()
+    {
+        EnsurePlayers();
+        SoundBank.Register(Engine.Assets);
+        if (GameObject.GetComponent<SoundCues>() == null) GameObject.AddComponent<SoundCues>();
+        m_settings = SettingsMgr.Instance;
+        m_settings.Changed += ApplySettings;
+        ApplySettings();
+        if (Audio.IsReady) WarmUp();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_settings != null) m_settings.Changed -= ApplySettings;
+    }
 
     public void PlayMusic(string name)
     {
@@ -32,7 +51,10 @@ public sealed class SoundMgr : SingletonComponent<SoundMgr>
         if (clip == null) return;
         m_music = clip;
         Audio.Play(MusicVoice, clip, loop: true, m_musicVolume);
+        Log.Info("Music: " + name);
     }
+
+    public bool IsMusicPlaying(string name) => m_music?.Name == name;
 
     /// <summary>Plays a short sound once; the same sound again within <see cref="playCD"/> seconds is dropped.</summary>
     public void PlaySound(string name)
@@ -42,9 +64,13 @@ public sealed class SoundMgr : SingletonComponent<SoundMgr>
         double now = Time.GameTime;
         if (playRecord.TryGetValue(name, out var last) && now - last < playCD) return;
         playRecord[name] = now;
+        // Silenced sounds are not started at all; the cooldown still counts them.
+        if (m_soundVolume <= 0f) return;
         var clip = LocalAssetMgr.Instance.Load_Music(name);
         if (clip == null) return;
-        Audio.Play(SoundVoice, clip, loop: false, m_soundVolume);
+        int voice = FirstSoundVoice + m_nextVoice;
+        m_nextVoice = (m_nextVoice + 1) % SoundVoices;
+        Audio.Play(voice, clip, loop: false, m_soundVolume);
     }
 
     public float GetMusicLength() => m_music == null ? 0f : Audio.LengthOf(m_music);
@@ -58,7 +84,25 @@ public sealed class SoundMgr : SingletonComponent<SoundMgr>
     public void SetSoundVo(float volume, bool close)
     {
         m_soundVolume = close ? 0f : volume;
-        Audio.SetVolume(SoundVoice, m_soundVolume);
+        for (int i = 0; i < SoundVoices; i++) Audio.SetVolume(FirstSoundVoice + i, m_soundVolume);
+    }
+
+    void ApplySettings()
+    {
+        var s = SettingsMgr.Instance;
+        SetMusicVol(s.MusicVolume, s.Mute);
+        SetSoundVo(s.SoundVolume, s.Mute);
+    }
+
+    // The samples are made off the main thread while the game loads, so the first play does not stall a frame.
+    static void WarmUp()
+    {
+        // Effects first: they are short and wanted sooner than the music.
+        var clips = SoundBank.All.Select(n => Engine.Assets.LoadAudio(LocalAssetMgr.basic_music + n)?.WavData).OfType<Lazy<byte[]>>().ToArray();
+        Task.Run(() =>
+        {
+            foreach (var data in clips) _ = data.Value;
+        });
     }
 
     void EnsurePlayers()

@@ -6,7 +6,9 @@ namespace PulpFactory.Game;
 /// <summary>
 /// Typed access to the preference store. The store knows int, float and string; bools are 1/0 ints,
 /// longs and doubles are decimal text, date-times en-US text. A key given as an object is its text form
-/// (an enumeration value's member name).
+/// (an enumeration value's member name). A value stored as another kind than its reader expects (a
+/// damaged or hand-edited save: a level as text, Gold as a plain number) is converted where it can be,
+/// with a warning, instead of silently reading as the default.
 /// </summary>
 public static class LocalSave
 {
@@ -20,17 +22,49 @@ public static class LocalSave
 
     public static bool HasKey(string key) => Store.HasKey(key);
 
-    public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+    public static int GetInt(string key, int defaultValue)
+    {
+        int value = Store.GetInt(key, defaultValue);
+        if (value != defaultValue || !Store.HasKey(key) || Store.GetInt(key, ~defaultValue) == value) return value;
+        // Stored as another kind.
+        if (TryText(key, out var text))
+        {
+            var t = text.Trim();
+            if (int.TryParse(t, NumberStyles.Integer, EnUs, out value)
+                || double.TryParse(t, NumberStyles.Float, EnUs, out var d) && d is >= int.MinValue and <= int.MaxValue && (value = (int)d) == value)
+                return Converted(key, "text \"" + text + "\"", "a whole number", value);
+            return Unreadable(key, "text \"" + text + "\"", "a whole number", defaultValue);
+        }
+        if (TryFloat(key, out var f))
+        {
+            if (f is >= int.MinValue and <= int.MaxValue) return Converted(key, "the fraction " + f.ToString(EnUs), "a whole number", (int)f);
+            return Unreadable(key, "the fraction " + f.ToString(EnUs), "a whole number", defaultValue);
+        }
+        return defaultValue;
+    }
     public static int GetInt(object obj, int defaultValue) => GetInt(KeyOf(obj), defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static void SetInt(object obj, int value) => SetInt(KeyOf(obj), value);
 
-    public static bool GetBool(string key, bool defaultValue) => Store.GetInt(key, defaultValue ? 1 : 0) == 1;
+    public static bool GetBool(string key, bool defaultValue) => GetInt(key, defaultValue ? 1 : 0) == 1;
     public static bool GetBool(object obj, bool defaultValue) => GetBool(KeyOf(obj), defaultValue);
     public static void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
     public static void SetBool(object obj, bool value) => SetBool(KeyOf(obj), value);
 
-    public static float GetFloat(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue)
+    {
+        float value = Store.GetFloat(key, float.NaN);
+        if (!float.IsNaN(value)) return value;
+        if (!Store.HasKey(key)) return defaultValue;
+        if (TryInt(key, out int i)) return Converted(key, "the whole number " + i.ToString(EnUs), "a fraction", (float)i);
+        if (TryText(key, out var text))
+        {
+            if (float.TryParse(text.Trim(), NumberStyles.Float, EnUs, out value) && float.IsFinite(value))
+                return Converted(key, "text \"" + text + "\"", "a fraction", value);
+            return Unreadable(key, "text \"" + text + "\"", "a fraction", defaultValue);
+        }
+        return defaultValue;
+    }
 
     /// <summary>Stores a float; NaN and infinity are refused and the last good value stays.</summary>
     public static void SetFloat(string key, float value)
@@ -50,8 +84,16 @@ public static class LocalSave
     public static long GetLong(string key, long defaultValue)
     {
         if (!Store.HasKey(key)) return defaultValue;
-        var text = Store.GetString(key, "");
+        if (!TryText(key, out var text))
+        {
+            if (TryInt(key, out int i)) return Converted(key, "the plain number " + i.ToString(EnUs), "whole-number text", (long)i);
+            if (TryFloat(key, out var f) && f is > long.MinValue and < long.MaxValue)
+                return Converted(key, "the fraction " + f.ToString(EnUs), "whole-number text", (long)f);
+            text = "";
+        }
         if (long.TryParse(text, NumberStyles.Integer, EnUs, out var value)) return value;
+        if (double.TryParse(text, NumberStyles.Float, EnUs, out var d) && d is > long.MinValue and < long.MaxValue)
+            return Converted(key, "text \"" + text + "\"", "a whole number", (long)d);
         Log.Error("LocalSave " + key + " holds no whole number: " + text);
         return defaultValue;
     }
@@ -64,7 +106,13 @@ public static class LocalSave
     public static double GetDouble(string key, double defaultValue)
     {
         if (!Store.HasKey(key)) return defaultValue;
-        Util.TryDoubleParse(Store.GetString(key, "0"), out var value);
+        if (!TryText(key, out var text))
+        {
+            if (TryInt(key, out int i)) return Converted(key, "the plain number " + i.ToString(EnUs), "number text", (double)i);
+            if (TryFloat(key, out var f)) return Converted(key, "the fraction " + f.ToString(EnUs), "number text", (double)f);
+            text = "0";
+        }
+        Util.TryDoubleParse(text, out var value);
         return value;
     }
 
@@ -114,6 +162,39 @@ public static class LocalSave
     public static void SaveAll() => Store.Save();
 
     public static void DeleteAll() => Store.DeleteAll();
+
+    // A string the store never hands out: it comes back only when the key holds no text.
+    static readonly string s_noText = new('\u0001', 1);
+
+    static bool TryText(string key, out string text)
+    {
+        text = Store.GetString(key, s_noText);
+        return !ReferenceEquals(text, s_noText);
+    }
+
+    static bool TryInt(string key, out int value)
+    {
+        value = Store.GetInt(key, 0);
+        return value != 0 || Store.GetInt(key, 1) == 0;
+    }
+
+    static bool TryFloat(string key, out float value)
+    {
+        value = Store.GetFloat(key, float.NaN);
+        return !float.IsNaN(value);
+    }
+
+    static T Converted<T>(string key, string found, string expected, T value)
+    {
+        Log.Warning("LocalSave " + key + " holds " + found + " where " + expected + " belongs; it reads as " + Convert.ToString(value, EnUs));
+        return value;
+    }
+
+    static T Unreadable<T>(string key, string found, string expected, T defaultValue)
+    {
+        Log.Warning("LocalSave " + key + " holds " + found + " where " + expected + " belongs; it reads as the default " + Convert.ToString(defaultValue, EnUs));
+        return defaultValue;
+    }
 
     static void RefuseNonFinite(string key, string value) =>
         Log.Error("LocalSave refused " + value + " for " + key + "; the last value is kept");

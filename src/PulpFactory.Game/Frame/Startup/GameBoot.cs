@@ -10,9 +10,9 @@ public static class GameBoot
     {
         if (Launch.HasInstance) return Launch.Instance;
         UITemplates.Register(Engine.Assets);
-        FloorPanels.Install();
+        GameHooks.InstallPanels();
         SceneTemplates.RegisterAll();
-        FeatureWindows.Install();
+        GameHooks.InstallWindows();
         // The SDK bundle starts before the game so consent and ads are settling while tables load.
         Brindle.SDKBundle.ApplicationVersion = Launch.Version;
         Brindle.BrdSDKBundleBehaviour.Boot();

@@ -11,8 +11,15 @@ public static class GameReset
 {
     static readonly List<Action> s_resets = [];
 
-    // Every engine reset (a new host) starts the game from nothing too.
-    static GameReset() => Engine.Resetting += ResetGameState;
+    // Every engine reset (a new host) starts the game from nothing too, hooked before any game code runs.
+#pragma warning disable CA2255 // the game library is the one place that knows every game static
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void HookEngineReset()
+    {
+        Engine.Resetting += ResetGameState;
+        CopiedCollections.Register();
+    }
+#pragma warning restore CA2255
 
     /// <summary>Registers how to forget one piece of static state; called when it is first created.</summary>
     public static void Track(Action reset)
@@ -30,5 +37,6 @@ public static class GameReset
             s_resets.Clear();
         }
         foreach (var reset in resets) reset();
+        GameHooks.Clear();
     }
 }

@@ -56,60 +56,15 @@ public sealed class Launch : SingletonComponent<Launch>
         }
     }
 
-    /// <summary>Initialises the managers; the order is a contract (later ones read what earlier ones restored).</summary>
-    public void InitLogic()
-    {
-        LanguageMgr.Instance.Init();
-        SettingsMgr.Instance.Init();
-        ObjectPool.Instance.Init();
-        TimeMgr.Instance.Init();
-        TutorialMgr.Instance.Init();
-        ResetWorldMgr.Instance.Init();
-        BattleMgr.Instance.Init();
-        GradeMgr.Instance.Init();
-        CurrencyMgr.Instance.Init();
-        MissionMgr.Instance.Init();
-        CEOMgr.Instance.Init();
-        UpgradeMgr.Instance.Init();
-        AchievementMgr.Instance.Init();
-        BoostMgr.Instance.Init();
-        SpinMgr.Instance.Init();
-        OfflineMgr.Instance.Init();
-        FactoryMgr.Instance.Init();
-        RateMgr.Instance.Init();
-        TipMgr.Instance.Init();
-        NoAdsMgr.Instance.Init();
-        MyAdManager.Instance.Init();
-        ShopMgr.Instance.Init();
-        InitView();
-        GameStateMgr.Instance.SwitchState(GameState.Main);
-        PlayerInputMgr.Instance.Init();
-    }
+    /// <summary>Initialises the managers in the order of <see cref="GameSteps.Init"/>; the order is a contract.</summary>
+    public void InitLogic() => GameSteps.RunInit();
 
     /// <summary>Initialises the scene managers.</summary>
-    public void InitView()
-    {
-        FactoryViewMgr.Instance.Init();
-        CameraViewMgr.Instance.Init();
-    }
+    public void InitView() => GameSteps.RunInitOnly(nameof(FactoryViewMgr), nameof(CameraViewMgr));
 
-    protected override void Update()
-    {
-        TimeMgr.Instance.Update();
-        if (BattleMgr.Instance.state != BattleState.Game) return;
-        FactoryMgr.Instance.Update();
-        BoostMgr.Instance.Update();
-        TipMgr.Instance.Update();
-        UpdateView();
-        PlayerInputMgr.Instance.Update();
-    }
+    readonly FrameLoop m_frame = GameSteps.FrameWithout();
 
-    /// <summary>Advances the scene managers.</summary>
-    public void UpdateView()
-    {
-        FactoryViewMgr.Instance.Update();
-        CameraViewMgr.Instance.Update();
-    }
+    protected override void Update() => m_frame.Run(Time.DeltaTime);
 
     protected override void OnApplicationFocus(bool focus)
     {

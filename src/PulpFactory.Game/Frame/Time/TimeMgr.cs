@@ -14,6 +14,7 @@ public sealed class TimeMgr : Singleton<TimeMgr>
     static readonly DateTime s_epoch = new(1970, 1, 1, 0, 0, 0);
     static readonly Func<double> s_noIncome = static () => 0;
     static Func<double> s_perSecondIncome = s_noIncome;
+    internal static bool HasIncomeSource => s_perSecondIncome != s_noIncome;
 
     int m_countMinute;
     DateTime m_lastDateTime;
@@ -27,11 +28,7 @@ public sealed class TimeMgr : Singleton<TimeMgr>
     internal static Func<double> PerSecondIncome
     {
         get => s_perSecondIncome;
-        set
-        {
-            s_perSecondIncome = value ?? s_noIncome;
-            GameReset.Track(static () => s_perSecondIncome = s_noIncome);
-        }
+        set => s_perSecondIncome = value ?? s_noIncome;
     }
 
     public int CountMinute

@@ -19,6 +19,7 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
         if (!double.IsFinite(num)) return num.ToString(EnUs);
         double threshold = unitCount == 3 ? 1000 : Math.Pow(10, unitCount);
         if (num < threshold) return WithoutNegativeZero(num.ToString(getFloat ? "#0.0" : "#0", EnUs));
+        if (SettingsMgr.CurrentNotation == NumberNotation.Scientific) return Scientific(num, 2);
 
         int n = 0;
         do
@@ -36,6 +37,7 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
     {
         if (!double.IsFinite(num)) return num.ToString(CultureInfo.InvariantCulture);
         double threshold = Math.Pow(10, unitCount);
+        if (num >= threshold && SettingsMgr.CurrentNotation == NumberNotation.Scientific) return Scientific(num, 0);
         int n = 0;
         while (num >= threshold)
         {
@@ -43,6 +45,24 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
             n++;
         }
         return WithoutNegativeZero(num.ToString("0", CultureInfo.InvariantCulture)) + GetUnit(n);
+    }
+
+    /// <summary>
+    /// The player's other notation: a mantissa from 1 to below 10, cut to <paramref name="decimals"/>
+    /// (rounded to nearest for none), and the power of ten, e.g. 1.23e6.
+    /// </summary>
+    static string Scientific(double num, int decimals)
+    {
+        int exponent = (int)Math.Floor(Math.Log10(num));
+        double mantissa = num / Math.Pow(10, exponent);
+        // Powers of ten can land a hair under 1 or on 10.
+        if (mantissa < 1) { mantissa *= 10; exponent--; }
+        double scale = Math.Pow(10, decimals);
+        mantissa = decimals > 0 ? Math.Floor(mantissa * scale + 1e-9) / scale : Math.Round(mantissa, MidpointRounding.AwayFromZero);
+        if (mantissa >= 10) { mantissa /= 10; exponent++; }
+        return decimals > 0
+            ? string.Create(EnUs, $"{mantissa:#0.00}e{exponent}")
+            : string.Create(EnUs, $"{mantissa:0}e{exponent}");
     }
 
     /// <summary>The suffix of the power of one thousand <paramref name="Units"/>; "" when the table has none.</summary>

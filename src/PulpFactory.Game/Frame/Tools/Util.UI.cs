@@ -89,8 +89,31 @@ public static partial class Util
 
     public static T? AddMissingComponent<T>(Component? c) where T : Component, new() => c == null ? null : AddMissingComponent<T>(c.GameObject);
 
-    /// <summary>The T of the descendant at the slash-separated child path, or null.</summary>
-    public static T? GetChildControl<T>(GameObject? go, string path) where T : class => go?.Transform.Find(path)?.GameObject.GetComponent<T>();
+    public const string MissingChildMessage = "Missing child ";
+
+    /// <summary>
+    /// The T of the descendant at the slash-separated child path, or null; a missing child or component
+    /// is logged, since it leaves a dead button or a blank text behind.
+    /// </summary>
+    public static T? GetChildControl<T>(GameObject? go, string path) where T : class
+    {
+        var child = FindChild(go, path);
+        if (child == null) return null;
+        var control = child.GameObject.GetComponent<T>();
+        if (control == null) Log.Error(MissingChildMessage + "\"" + path + "\" (no " + typeof(T).Name + ") under " + go!.Name);
+        return control;
+    }
 
     public static T? GetChildControl<T>(Component? c, string path) where T : class => GetChildControl<T>(c?.GameObject, path);
+
+    /// <summary>The descendant at the slash-separated child path, or null, logged.</summary>
+    public static Transform? FindChild(GameObject? go, string path)
+    {
+        if (go == null) return null;
+        var child = go.Transform.Find(path);
+        if (child == null) Log.Error(MissingChildMessage + "\"" + path + "\" under " + go.Name);
+        return child;
+    }
+
+    public static Transform? FindChild(Component? c, string path) => FindChild(c?.GameObject, path);
 }

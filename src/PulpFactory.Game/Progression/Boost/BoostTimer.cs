@@ -10,6 +10,8 @@ public sealed class BoostTimer
 {
     public const string TOTAL_TIME_KEY = "BoostTotalTime_";
     public const string LAST_TIME_KEY = "BoostLastTime_";
+    /// <summary>Longest boost a save may hold ahead of now (far beyond what play can stack); more is a damaged value.</summary>
+    public const long MAX_AHEAD_SECONDS = 30L * 24 * 3600;
 
     long m_totalTime;
     long m_lastTime;
@@ -42,6 +44,24 @@ public sealed class BoostTimer
         m_boxedMultiple = multiple;
         m_totalTime = LocalSave.GetLong(m_totalTimeKey, 0);
         m_lastTime = LocalSave.GetLong(m_lastTimeKey, 0);
+        ClampLoaded();
+    }
+
+    void ClampLoaded()
+    {
+        long now = Now;
+        if (m_totalTime < 0 || m_totalTime > now + MAX_AHEAD_SECONDS)
+        {
+            long clamped = m_totalTime < 0 ? 0 : now + MAX_AHEAD_SECONDS;
+            Log.Warning(m_totalTimeKey + " holds " + m_totalTime + ", " + (m_totalTime < 0 ? "which is no time" : "more than 30 days ahead") + "; it reads as " + clamped);
+            TotalTime = clamped;
+        }
+        if (m_lastTime < 0 || m_lastTime > now)
+        {
+            long clamped = m_lastTime < 0 ? 0 : now;
+            Log.Warning(m_lastTimeKey + " holds " + m_lastTime + ", " + (m_lastTime < 0 ? "which is no time" : "a time in the future") + "; it reads as " + clamped);
+            LastTime = clamped;
+        }
     }
 
     /// <summary>Unix seconds at which this kind's boost ends; 0 or a past time means not running.</summary>

@@ -8,7 +8,6 @@ namespace PulpFactory.Game;
 /// </summary>
 public sealed class RateMgr : Singleton<RateMgr>
 {
-    static Action? s_openRateWindow;
 
     /// <summary>Floor id → the level whose level-up opens the prompt.</summary>
     public readonly Dictionary<int, int> floorLvDic = new() { [1] = 15 };
@@ -16,15 +15,7 @@ public sealed class RateMgr : Singleton<RateMgr>
     /// <summary>
     /// Opens the rating window; the interface sets it to open <c>RateWindow</c>. Unset, a prompt is not shown.
     /// </summary>
-    public static Action? OpenRateWindow
-    {
-        get => s_openRateWindow;
-        set
-        {
-            s_openRateWindow = value;
-            GameReset.Track(static () => s_openRateWindow = null);
-        }
-    }
+    public static Action? OpenRateWindow { get; set; }
 
     public void Init() => InitMsg();
     public void Clear() => ClearMsg();

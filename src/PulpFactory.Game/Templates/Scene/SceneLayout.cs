@@ -47,11 +47,10 @@ public static class SceneLayout
     public const float CameraStartSize = 25f;
     public static readonly Vector3 CameraStartPosition = new(16.75f, CameraHeight, -20.45f);
     /// <summary>Negative: a tilted orthographic view of a tall tower reaches above and behind the camera's height.</summary>
-    public const float CameraNearClip = -80f;
+    public const float CameraNearClip = -160f;
     public const float CameraFarClip = 400f;
 
-    // The limits the camera manager pans and zooms within (mirrored here for the layout checks).
-    public const float PanLeft = -40f, PanRight = 40f, PanDown = -30f, PanUp = 20f;
+    // The zoom range of the camera manager (mirrored here for the layout checks).
     public const float ZoomNear = 15f, ZoomFar = 25f;
 
     /// <summary>

@@ -45,7 +45,7 @@ public sealed class FlyRewardProxy : ItemProxy
         repePos = new Vector3(2, 3, Z_POS) + offsetPos;
         posList = [new Vector3(2, 3, Z_POS) + offsetPos, new Vector3(0, 0, 100) + offsetPos, new Vector3(2, -3, Z_POS) + offsetPos];
         btnReward = Find<Button>("Button");
-        if (Trans.Find("Button/fly") is { } fly)
+        if (Util.FindChild(ItemGO, "Button/fly") is { } fly)
             for (int i = 0; i < fly.ChildCount; i++) rewardModelList.Add(fly.GetChild(i).GameObject);
         m_onClick = OnClickReward;
         m_onShowFlyReward = OnShowFlyReward;

@@ -25,6 +25,7 @@ public static class MainIcons
     public const string Hand = "hand";
     public const string Bubble = "bubble";
     public const string Star = "star";
+    public const string Recenter = "recenter";
     public const string Portal = "portal";
     public const string GuideTip = "tip!03";
     public const string GiftChest = "chest_16";
@@ -32,9 +33,11 @@ public static class MainIcons
 
     const int Size = 128;
 
-    // Painting takes a noticeable moment and every engine reset registers the icons again, so the
-    // pixels are painted once per process; they are read-only and carry no game state.
-    static readonly Lazy<(string path, byte[] rgba)[]> s_painted = new(PaintAll);
+    // Painting takes a noticeable moment and every engine reset registers the icons again, so each
+    // picture is painted once per process, ahead on worker threads or when first drawn; the pixels are
+    // read-only and carry no game state.
+    static readonly (string path, Lazy<byte[]> rgba)[] s_pictures = Pictures();
+    static int s_paintedAhead;
 
     public static string PathOf(string name) => "Atlas/" + Pack + "/" + name;
 
@@ -42,30 +45,32 @@ public static class MainIcons
 
     public static void Register(AssetStore assets)
     {
-        foreach (var (path, rgba) in s_painted.Value) assets.RegisterSprite(new Sprite(path, Size, Size, rgba));
+        foreach (var (path, rgba) in s_pictures) assets.RegisterSprite(new Sprite(path, Size, Size, rgba));
+        if (Interlocked.Exchange(ref s_paintedAhead, 1) == 0) Sprite.PaintAhead([.. s_pictures.Select(static p => p.rgba)]);
     }
 
-    static (string, byte[])[] PaintAll() =>
+    static (string, Lazy<byte[]>)[] Pictures() =>
     [
-        (PathOf(Spin), PaintSpin()),
-        (PathOf(CEO), PaintCEO()),
-        (PathOf(Shop), PaintShop()),
-        (PathOf(Mission), PaintMission()),
-        (PathOf(Research), PaintResearch()),
-        (PathOf(Achievement), PaintTrophy()),
-        (PathOf(ArrowLeft), PaintArrow(180)),
-        (PathOf(ArrowRight), PaintArrow(0)),
-        (PathOf(ArrowUp), PaintArrow(-90)),
-        (PathOf(Boost), PaintBolt()),
-        (PathOf(AutoCollect), PaintMagnet()),
-        (PathOf(Cash), PaintCash()),
-        (PathOf(Hand), PaintHand()),
-        (PathOf(Bubble), PaintBubble()),
-        (PathOf(Star), PaintStar()),
-        (PathOf(Portal), PaintPortal()),
-        (UiPathOf(GuideTip), PaintGuideTip()),
-        (UiPathOf(GiftChest), PaintChest(Color.FromHex("#B86B2E"), Color.FromHex("#8A4A1C"), Color.FromHex("#FFD34D"))),
-        (UiPathOf(TreasureChest), PaintChest(Color.FromHex("#7B4FD6"), Color.FromHex("#52309E"), Color.FromHex("#FFE066"))),
+        (PathOf(Spin), new(PaintSpin)),
+        (PathOf(CEO), new(PaintCEO)),
+        (PathOf(Shop), new(PaintShop)),
+        (PathOf(Mission), new(PaintMission)),
+        (PathOf(Research), new(PaintResearch)),
+        (PathOf(Achievement), new(PaintTrophy)),
+        (PathOf(ArrowLeft), new(() => PaintArrow(180))),
+        (PathOf(ArrowRight), new(() => PaintArrow(0))),
+        (PathOf(ArrowUp), new(() => PaintArrow(-90))),
+        (PathOf(Boost), new(PaintBolt)),
+        (PathOf(AutoCollect), new(PaintMagnet)),
+        (PathOf(Cash), new(PaintCash)),
+        (PathOf(Hand), new(PaintHand)),
+        (PathOf(Bubble), new(PaintBubble)),
+        (PathOf(Star), new(PaintStar)),
+        (PathOf(Recenter), new(PaintRecenter)),
+        (PathOf(Portal), new(PaintPortal)),
+        (UiPathOf(GuideTip), new(PaintGuideTip)),
+        (UiPathOf(GiftChest), new(() => PaintChest(Color.FromHex("#B86B2E"), Color.FromHex("#8A4A1C"), Color.FromHex("#FFD34D")))),
+        (UiPathOf(TreasureChest), new(() => PaintChest(Color.FromHex("#7B4FD6"), Color.FromHex("#52309E"), Color.FromHex("#FFE066")))),
     ];
 
     static readonly Color Outline = Color.FromHex("#3A2416");
@@ -192,6 +197,24 @@ public static class MainIcons
         p.Polygon(SpritePainter.Shift(Grow(turned, 64, 64, 1.08f), 0, 4), Outline.WithAlpha(0.55f));
         p.Polygon(turned, Color.FromHex("#FFFFFF"));
         p.Polygon(SpritePainter.Rotate([new(20, 54), new(70, 54), new(70, 32), new(100, 60), new(20, 60)], 64, 64, degrees), Color.FromHex("#FFF4DE"));
+        return p.ToRgba();
+    }
+
+    /// <summary>A little tower in a sighting ring: bring the factory back into view.</summary>
+    static byte[] PaintRecenter()
+    {
+        var p = new SpritePainter(Size, Size);
+        p.Ring(64, 67, 40, 54, Outline.WithAlpha(0.5f));
+        p.Ring(64, 64, 40, 54, Color.FromHex("#FFFFFF"));
+        foreach (var (x, y, w, h) in new[] { (58f, 0f, 12f, 24f), (58f, 104f, 12f, 24f), (0f, 58f, 24f, 12f), (104f, 58f, 24f, 12f) })
+            p.Fill((px, py) => px >= x && px < x + w && py >= y && py < y + h, Color.FromHex("#FFFFFF"));
+        p.Fill((x, y) => x >= 46 && x < 82 && y >= 36 && y < 92, Color.FromHex("#FFF4DE"));
+        p.Fill((x, y) => x >= 46 && x < 82 && y >= 36 && y < 44, Color.FromHex("#FF5A5F"));
+        for (int row = 0; row < 3; row++)
+        {
+            float y0 = 50 + row * 14;
+            p.Fill((x, y) => ((x >= 52 && x < 60) || (x >= 68 && x < 76)) && y >= y0 && y < y0 + 7, Color.FromHex("#44A8F5"));
+        }
         return p.ToRgba();
     }
 

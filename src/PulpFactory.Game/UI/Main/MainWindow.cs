@@ -14,13 +14,16 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     public FlyRewardProxy? flyRewardProxy;
     public BottomPanelProxy? bottomPanelProxy;
 
+    public Button? btnStats;
+
     BroadcastCallBack? m_onFloorUnlock;
 
     public override void InitCtrl()
     {
-        if (Transform.Find("Root/Top") is { } top) topPanelProxy = new TopPanelProxy(top.GameObject);
-        if (Transform.Find("Root/FlyReward") is { } fly) flyRewardProxy = new FlyRewardProxy(fly.GameObject);
-        if (Transform.Find("Root/Bottom") is { } bottom) bottomPanelProxy = new BottomPanelProxy(bottom.GameObject);
+        if (Util.FindChild(this, "Root/Top") is { } top) topPanelProxy = new TopPanelProxy(top.GameObject);
+        if (Util.FindChild(this, "Root/FlyReward") is { } fly) flyRewardProxy = new FlyRewardProxy(fly.GameObject);
+        if (Util.FindChild(this, "Root/Bottom") is { } bottom) bottomPanelProxy = new BottomPanelProxy(bottom.GameObject);
+        btnStats = Util.GetChildControl<Button>(GameObject, "Root/Top/btnStats");
         m_onFloorUnlock = _ => ShowBtn();
         LocalizeLabels();
     }
@@ -36,7 +39,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         Util.SetText(Label("Root/Bottom/btnMisson/Text"), "Missions");
         Util.SetText(Label("Root/Bottom/btnCollect/Text"), "Collect");
         Util.SetText(Label("Root/Bottom/btnUpgrade/Text"), "Research");
-        Util.SetText(Label("Root/Bottom/btnAchievement/Text"), "Achievements");
+        Util.SetText(Label("Root/Bottom/btnAchievement/Text"), "Awards");
     }
 
     Text? Label(string path) => Util.GetChildControl<Text>(GameObject, path);
@@ -58,9 +61,19 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         base.OnClose();
     }
 
-    public override void InitMsg() => Send.RegisterMsg(SendType.FloorUnlock, m_onFloorUnlock!);
+    public override void InitMsg()
+    {
+        Send.RegisterMsg(SendType.FloorUnlock, m_onFloorUnlock!);
+        btnStats?.OnClick.AddListener(OpenStats);
+    }
 
-    public override void ClearMsg() => Send.UnregisterMsg(SendType.FloorUnlock, m_onFloorUnlock!);
+    public override void ClearMsg()
+    {
+        Send.UnregisterMsg(SendType.FloorUnlock, m_onFloorUnlock!);
+        btnStats?.OnClick.RemoveListener(OpenStats);
+    }
+
+    static void OpenStats() => WindowMgr.Instance.OpenWindow<StatsWindow>();
 
     /// <summary>Reveals the top panel and the main bottom buttons once some floor produces income.</summary>
     public void ShowBtn()

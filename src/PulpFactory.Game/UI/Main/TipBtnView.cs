@@ -41,7 +41,8 @@ public sealed class TipBtnView
         {
             var gift = tip as TipGiftInfo;
             var kind = gift?.GiftType ?? TipGiftType.None;
-            if (kind == TipGiftType.GoldProduct) GoldItemWindow.OpenWindow(gift, FactoryMgr.Instance.CurFactoryID);
+            // The chest belongs to the factory where it was offered, whichever is on screen now.
+            if (kind == TipGiftType.GoldProduct) GoldItemWindow.OpenWindow(gift, factoryID);
             else if (kind == TipGiftType.Cash) TipGiftWindow.OpenWindow(tip);
         }
         else if (tip is { tipType: TipType.Guide })

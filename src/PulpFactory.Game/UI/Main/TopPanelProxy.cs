@@ -8,18 +8,21 @@ namespace PulpFactory.Game;
 /// </summary>
 public sealed class TopPanelProxy : ItemProxy
 {
-    static Func<bool>? s_cameraIsClosest;
 
     public readonly Button? btnSpin;
     public readonly Button? btnNewFloor;
+    public readonly Button? btnRecenter;
     public readonly Button? btnMultiple;
     public readonly Text? txtMultiple;
+    public readonly Text? txtBoostTime;
+    float m_boostClock;
     public readonly TimePanelProxy? timePanelProxy;
     public readonly CEOPanelProxy? ceoPanelProxy;
     public readonly TipPanelProxy? tipPanelProxy;
 
     readonly Action m_onSpin;
     readonly Action m_onNewFloor;
+    readonly Action m_onRecenter;
     readonly Action m_onMultiple;
     readonly BroadcastCallBack m_onRefreshNewFloor;
     readonly BroadcastCallBack m_onShowTopPanel;
@@ -31,28 +34,23 @@ public sealed class TopPanelProxy : ItemProxy
     /// Whether the next locked floor is on screen (the camera's <c>IsClosest</c>); until a camera
     /// answers, it counts as off screen.
     /// </summary>
-    public static Func<bool>? CameraIsClosest
-    {
-        get => s_cameraIsClosest;
-        set
-        {
-            s_cameraIsClosest = value;
-            GameReset.Track(static () => s_cameraIsClosest = null);
-        }
-    }
+    public static Func<bool>? CameraIsClosest { get; set; }
 
     public TopPanelProxy(GameObject go) : base(go)
     {
         btnSpin = Find<Button>("btnSpin");
         btnNewFloor = Find<Button>("btnNewFloor");
+        btnRecenter = Find<Button>("btnRecenter");
         btnMultiple = Find<Button>("btnMultiple");
         txtMultiple = Find<Text>("btnMultiple/txtMultiple");
+        txtBoostTime = Find<Text>("btnMultiple/txtTime");
         if (FindGO("LeftPanel/TimeProgress") is { } time) timePanelProxy = new TimePanelProxy(time);
         if (FindGO("LeftPanel/CEO") is { } ceo) ceoPanelProxy = new CEOPanelProxy(ceo);
         if (FindGO("LeftPanel/Tip") is { } tip) tipPanelProxy = new TipPanelProxy(tip);
 
         m_onSpin = OnClickSpin;
         m_onNewFloor = OnClickNewFloor;
+        m_onRecenter = OnClickRecenter;
         m_onMultiple = OnClickMultiple;
         m_onRefreshNewFloor = _ => RefreshNewFloorTip();
         m_onShowTopPanel = _ => SetShow(true);
@@ -71,6 +69,7 @@ public sealed class TopPanelProxy : ItemProxy
         Bind(btnSpin, m_onSpin);
         Bind(btnNewFloor, m_onNewFloor);
         Bind(btnMultiple, m_onMultiple);
+        Bind(btnRecenter, m_onRecenter);
         InitMsg();
     }
 
@@ -82,6 +81,7 @@ public sealed class TopPanelProxy : ItemProxy
         Unbind(btnSpin, m_onSpin);
         Unbind(btnNewFloor, m_onNewFloor);
         Unbind(btnMultiple, m_onMultiple);
+        Unbind(btnRecenter, m_onRecenter);
         ClearMsg();
     }
 
@@ -109,13 +109,23 @@ public sealed class TopPanelProxy : ItemProxy
         Send.UnregisterMsg(SendType.TotalBoostMulChange, m_onTotalBoostMulChange);
     }
 
-    /// <summary>Per-frame step: the countdowns.</summary>
-    public void m_Update(float deltaTime) => timePanelProxy?.m_Update(deltaTime);
+    /// <summary>Per-frame step: the countdowns, and the recenter button while the view is away.</summary>
+    public void m_Update(float deltaTime)
+    {
+        timePanelProxy?.m_Update(deltaTime);
+        m_boostClock += deltaTime;
+        if (m_boostClock >= 1f)
+        {
+            m_boostClock = 0;
+            RefreshBoostTime();
+        }
+        Util.SetExpandActive(btnRecenter, CameraViewMgr.HasInstance && CameraViewMgr.Instance.IsAwayFromHome);
+    }
 
     /// <summary>The hint shows while the next floor can be unlocked and its panel is off screen.</summary>
     public void RefreshNewFloorTip()
     {
-        bool closest = s_cameraIsClosest?.Invoke() ?? false;
+        bool closest = CameraIsClosest?.Invoke() ?? false;
         Util.SetExpandActive(btnNewFloor, FactoryMgr.Instance.IsLastFloorCanUnlock() && !closest);
     }
 
@@ -124,11 +134,31 @@ public sealed class TopPanelProxy : ItemProxy
         var des = BoostMgr.Instance.GetBoostMulDes();
         if (des != null && txtMultiple != null && txtMultiple.Content != des) txtMultiple.Content = des;
         Util.SetExpandActive(btnMultiple, des != null);
+        RefreshBoostTime();
+    }
+
+    /// <summary>Until the multiplier next drops: the running boost that ends first.</summary>
+    public static long BoostSecondsLeft()
+    {
+        long now = TimeMgr.Instance.GetTimeStamp(true);
+        long left = long.MaxValue;
+        foreach (var timer in BoostMgr.Instance.timerList)
+            if (timer.inUse && timer.TotalTime > now) left = Math.Min(left, timer.TotalTime - now);
+        return left == long.MaxValue ? 0 : left;
+    }
+
+    void RefreshBoostTime()
+    {
+        if (txtBoostTime == null || btnMultiple == null || !btnMultiple.GameObject.ActiveSelf) return;
+        string text = TimeText.Span(BoostSecondsLeft());
+        if (txtBoostTime.Content != text) txtBoostTime.Content = text;
     }
 
     void OnClickSpin() => WindowMgr.Instance.OpenWindow("SpinWindow");
 
     void OnClickNewFloor() => Send.SendMsg(SendType.CameraToLastLockFloor, []);
+
+    void OnClickRecenter() => CameraViewMgr.Instance.Recenter();
 
     void OnClickMultiple() => WindowMgr.Instance.OpenWindow("ShopWindow");
 }

@@ -33,11 +33,13 @@ public sealed class FactoryUI : IFactoryPanel
     public FloorInfo? FloorInfo;
     public RoutineHandle? CoDelayAnim;
     readonly BroadcastCallBack m_onGoldChange;
+    readonly Canvas? m_canvas;
     bool m_listening;
 
     public FactoryUI(GameObject root)
     {
         Root = root;
+        m_canvas = root.GetComponent<Canvas>();
         m_onGoldChange = OnGoldChange;
         InitCtrl();
         btnUnlock?.OnClick.AddListener(OnUnlockClick);
@@ -49,18 +51,18 @@ public sealed class FactoryUI : IFactoryPanel
 
     void InitCtrl()
     {
-        Lock = Root.Transform.Find("Lock")?.GameObject;
+        Lock = Util.FindChild(Root, "Lock")?.GameObject;
         btnUnlock = Util.GetChildControl<Button>(Root, "Lock/btnUpgrade");
         animUnlock = Util.GetChildControl<PanelAnimator>(Root, "Lock/btnUpgrade");
         txtCost = Util.GetChildControl<Text>(Root, "Lock/btnUpgrade/Text");
-        imgBtnUnlock = Root.Transform.Find("Lock/btnUpgrade/Not")?.GameObject;
-        TimeLock = Root.Transform.Find("TimeLock")?.GameObject;
-        BuildingPermit = Root.Transform.Find("TimeLock/BuildingPermit")?.GameObject;
+        imgBtnUnlock = Util.FindChild(Root, "Lock/btnUpgrade/Not")?.GameObject;
+        TimeLock = Util.FindChild(Root, "TimeLock")?.GameObject;
+        BuildingPermit = Util.FindChild(Root, "TimeLock/BuildingPermit")?.GameObject;
         btnBuilding = Util.GetChildControl<Button>(BuildingPermit, "btnUpgrade");
         animBuildingUnlock = Util.GetChildControl<PanelAnimator>(BuildingPermit, "btnUpgrade");
         txtBuildingCost = Util.GetChildControl<Text>(BuildingPermit, "btnUpgrade/Text");
-        imgBtnBuilding = BuildingPermit?.Transform.Find("btnUpgrade/Not")?.GameObject;
-        BuildingPermitPending = Root.Transform.Find("TimeLock/BuildingPermitPending")?.GameObject;
+        imgBtnBuilding = Util.FindChild(BuildingPermit, "btnUpgrade/Not")?.GameObject;
+        BuildingPermitPending = Util.FindChild(Root, "TimeLock/BuildingPermitPending")?.GameObject;
         txtTime = Util.GetChildControl<Text>(BuildingPermitPending, "TextTime");
         txtSkipCost = Util.GetChildControl<Text>(BuildingPermitPending, "btnDiamond/Text");
         btnSkip = Util.GetChildControl<Button>(BuildingPermitPending, "btnDiamond");
@@ -93,6 +95,9 @@ public sealed class FactoryUI : IFactoryPanel
         FloorInfo = null;
         Root.SetActive(false);
     }
+
+    // A panel cut by the screen's edge counts as off screen: the Build button then shows the way to it.
+    public bool IsOnScreen => m_canvas != null && Root.ActiveInHierarchy && m_canvas.IsWhollyOnScreen;
 
     void OnGoldChange(object[] _) => RefreshAnim();
 
@@ -199,7 +204,7 @@ public sealed class FactoryUI : IFactoryPanel
     {
         if (FactoryInfo == null || FloorInfo == null) return;
         if (FloorInfo.CanUnlock()) FloorInfo.TryUnlock(false, false);
-        else MsgTipWindow.ShowTip("Not much cash", []);
+        else DeniedShake.Play(TimeLock is { ActiveSelf: true } ? btnBuilding : btnUnlock, "Not much cash");
     }
 
     public void OnBuildingUnlockClick() => OnUnlockClick();
@@ -209,7 +214,7 @@ public sealed class FactoryUI : IFactoryPanel
         if (FloorInfo == null) return;
         if (!FloorInfo.CanSkipUnlockTime())
         {
-            MsgTipWindow.ShowTip("Not much diamonds", []);
+            DeniedShake.Play(btnSkip, "Not much diamonds");
             return;
         }
         FloorInfo.TrySkipUnlockTime(UnLockType.Diamond);

@@ -2,17 +2,11 @@ using PulpFactory.Platform;
 
 namespace PulpFactory.Game;
 
-/// <summary>Plugs the floor panels and the factory panels into the factory scene; called once at boot.</summary>
+/// <summary>Builds the floor and factory panels for the scene (plugged in by <see cref="GameHooks.InstallPanels"/>).</summary>
 public static class FloorPanels
 {
-    public static void Install()
-    {
-        if (!Engine.Assets.HasTemplate(FloorUI.TemplatePath)) PanelTemplates.Register(Engine.Assets);
-        ScenePanels.CreateFloorPanel = static (_, anchor) => Build(FloorUI.TemplatePath, anchor) is { } root ? new FloorUI(root) : null;
-        ScenePanels.CreateFactoryPanel = static (_, anchor) => Build(FactoryUI.TemplatePath, anchor) is { } root ? new FactoryUI(root) : null;
-    }
-
-    static GameObject? Build(string path, GameObject anchor)
+    /// <summary>A copy of the panel template at <paramref name="path"/> on the scene anchor.</summary>
+    internal static GameObject? Build(string path, GameObject anchor)
     {
         var assets = Engine.Assets;
         if (!assets.HasTemplate(path)) PanelTemplates.Register(assets);

@@ -24,6 +24,8 @@ public sealed class FloorUI : IFloorPanel
     public Image? imgMedal;
     public Text? txtIncome;
     public Button? btnReset;
+    public Button? btnBuyAmount;
+    public Text? txtBuyAmount;
     public Transform? startsTR;
     public readonly List<GameObject> starList = [];
     public GameObject? MainUIObj;
@@ -46,6 +48,7 @@ public sealed class FloorUI : IFloorPanel
         btnUpgrade?.OnClick.AddListener(OnUpgradeClick);
         btnReset?.OnClick.AddListener(OnResetClick);
         btnOpenTip?.OnClick.AddListener(OnOpenTipClick);
+        btnBuyAmount?.OnClick.AddListener(OnBuyAmountClick);
     }
 
     public bool IsOpen => isOpen;
@@ -58,24 +61,26 @@ public sealed class FloorUI : IFloorPanel
         imgFill = Util.GetChildControl<Image>(Root, group + "fillBg/fill");
         imgBtn = Util.GetChildControl<Image>(Root, group + "btnUpgrade");
         btnUpgrade = Util.GetChildControl<Button>(Root, group + "btnUpgrade");
-        imgBtnNo = Root.Transform.Find(group + "btnUpgrade/Not")?.GameObject;
+        imgBtnNo = Util.FindChild(Root, group + "btnUpgrade/Not")?.GameObject;
         txtCost = Util.GetChildControl<Text>(Root, group + "btnUpgrade/Text");
         psCoin = Util.GetChildControl<PanelBurst>(Root, group + "btnUpgrade/FX_box_ui/getcash");
         imgMedal = Util.GetChildControl<Image>(Root, group + "txtLv/IconMedal");
         txtIncome = Util.GetChildControl<Text>(Root, group + "TextEfficiency");
         btnReset = Util.GetChildControl<Button>(Root, group + "btnReset");
-        startsTR = Root.Transform.Find(group + "stars");
+        btnBuyAmount = Util.GetChildControl<Button>(Root, group + "btnBuyAmount");
+        txtBuyAmount = Util.GetChildControl<Text>(Root, group + "btnBuyAmount/Text");
+        startsTR = Util.FindChild(Root, group + "stars");
         starList.Clear();
         if (startsTR != null)
             foreach (var slot in startsTR.Children)
                 if (slot.ChildCount > 0) starList.Add(slot.GetChild(0).GameObject);
-        MainUIObj = Root.Transform.Find("BG/LevelUp")?.GameObject;
+        MainUIObj = Util.FindChild(Root, "BG/LevelUp")?.GameObject;
         mainUIAnim = Util.GetChildControl<PanelAnimator>(Root, "BG/LevelUp");
-        OpenTip = Root.Transform.Find("BG/HintBtn")?.GameObject;
+        OpenTip = Util.FindChild(Root, "BG/HintBtn")?.GameObject;
         TipAnimator = Util.GetChildControl<PanelAnimator>(Root, "BG/HintBtn");
         btnOpenTip = Util.GetChildControl<Button>(Root, "BG/HintBtn/HintBtn");
-        OpenTip_MaxUp = Root.Transform.Find("BG/HintBtn/HintBtn/HintBtn2")?.GameObject;
-        m_tutorialPointer = Root.Transform.Find("BG/Tutorial")?.GameObject;
+        OpenTip_MaxUp = Util.FindChild(Root, "BG/HintBtn/HintBtn/HintBtn2")?.GameObject;
+        m_tutorialPointer = Util.FindChild(Root, "BG/Tutorial")?.GameObject;
     }
 
     public void SetData(BaseFloorView view)
@@ -115,14 +120,19 @@ public sealed class FloorUI : IFloorPanel
         if (floor == null) return;
         RefreshIncome();
         Util.SetTextFormat(txtLevel, "Lv{0}", [floor.Level]);
-        if (floor.Level < FloorInfo.MAX_FLOOR_LEVEL) PanelText.Plain(txtCost, ToolMgr.ACNum(floor.GetUpgradeCost(), false, 3));
+        var amount = BuyAmountSetting.Current;
+        int levels = floor.LevelsFor(amount);
+        if (levels > 0) PanelText.Plain(txtCost, ToolMgr.ACNum(floor.GetUpgradeCost(levels), false, 3));
         else PanelText.Key(txtCost, "Max");
-        Util.SetExpandActive(imgBtnNo, !floor.CanUpgrade());
+        Util.SetExpandActive(imgBtnNo, !floor.CanUpgrade(levels));
+        if (amount == BuyAmount.Max) PanelText.Key(txtBuyAmount, "Max");
+        else PanelText.Plain(txtBuyAmount, amount == BuyAmount.Ten ? "x" + levels.ToString(Util.EnUs) : "x1");
         SetStar(floor.GetShowStep());
         if (imgFill != null) imgFill.FillAmount = floor.GetStepProgress();
         bool prestige = CanPrestige;
         Util.SetExpandActive(btnReset, prestige);
         Util.SetExpandActive(btnUpgrade, !prestige);
+        Util.SetExpandActive(btnBuyAmount, !prestige && levels > 0);
         int prestigeLv = floor.PrestigeLv;
         Util.SetExpandActive(imgMedal, prestigeLv > 0);
         if (prestigeLv > 0) Util.SetSprite(imgMedal, "ranking" + prestigeLv.ToString(Util.EnUs), "UI", false);
@@ -161,6 +171,8 @@ public sealed class FloorUI : IFloorPanel
     public void Open()
     {
         if (isOpen || FloorInfo == null) return;
+        // The buy amount may have been changed on another floor's panel.
+        Refresh();
         Util.SetExpandActive(MainUIObj, true);
         Util.SetExpandActive(m_tutorialPointer, false);
         mainUIAnim?.Play(PanelAnimator.Open);
@@ -189,14 +201,27 @@ public sealed class FloorUI : IFloorPanel
     public void OnUpgradeClick()
     {
         var floor = FloorInfo;
-        if (floor == null || !floor.CanUpgrade()) return;
-        if (floor.TryUpgrade())
+        if (floor == null) return;
+        int levels = floor.LevelsFor(BuyAmountSetting.Current);
+        if (!floor.CanUpgrade(levels))
+        {
+            // The grey cover says "not now"; the tap says why.
+            DeniedShake.Play(btnUpgrade, floor.IsMax() ? "Top level reached" : "Not much cash");
+            return;
+        }
+        if (floor.TryUpgrade(levels))
         {
             psCoin?.Play();
             TutorialMgr.Instance.NextTutorial(TutorialType.UpgradeFloor);
             SettingsMgr.Instance.PlayVibrate(HapticPreset.LightImpact);
         }
         else MsgTipWindow.ShowTip("Not much cash", []);
+    }
+
+    void OnBuyAmountClick()
+    {
+        BuyAmountSetting.Next();
+        Refresh();
     }
 
     public void OnResetClick()

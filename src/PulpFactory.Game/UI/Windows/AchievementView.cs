@@ -24,9 +24,9 @@ public sealed class AchievementView : Component
         txtDesc = Util.GetChildControl<Text>(this, "BG/txtDesc");
         txtProgress = Util.GetChildControl<Text>(this, "BG/fillBg/Text");
         fill = Util.GetChildControl<Image>(this, "BG/fillBg/fill");
-        imgComplete = Transform.Find("BG/imgComplete")?.GameObject;
+        imgComplete = Util.FindChild(this, "BG/imgComplete")?.GameObject;
         btnGet = Util.GetChildControl<Button>(this, "BG/btnGet");
-        unActive = Transform.Find("BG/btnGet/unActive")?.GameObject;
+        unActive = Util.FindChild(this, "BG/btnGet/unActive")?.GameObject;
         btnGet?.OnClick.AddListener(OnClickGet);
     }
 
@@ -66,7 +66,12 @@ public sealed class AchievementView : Component
     void OnClickGet()
     {
         var item = data;
-        if (item == null || !item.CanComplete()) return;
+        if (item == null) return;
+        if (!item.CanComplete())
+        {
+            DeniedShake.Play(btnGet, "Not finished yet");
+            return;
+        }
         item.Complete();
         Refresh();
         window?.ShowComplete(item.refAchievement.AchievementType, item.refAchievement.Profit);

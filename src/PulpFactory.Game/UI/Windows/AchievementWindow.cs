@@ -19,7 +19,7 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
         list = Util.GetChildControl<RecycleList>(GameObject, "Root/BG/achievementBg/Scroll");
         list?.Init(OnCell);
-        complete = Transform.Find("Root/Complete")?.GameObject;
+        complete = Util.FindChild(this, "Root/Complete")?.GameObject;
         complete?.SetActive(false);
         txtTip = Util.GetChildControl<Text>(GameObject, "Root/Complete/txtTip");
         btnOK = Util.GetChildControl<Button>(GameObject, "Root/Complete/btnOK");

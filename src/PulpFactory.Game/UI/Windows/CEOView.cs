@@ -30,13 +30,13 @@ public sealed class CEOView : Component
         txtCount = Util.GetChildControl<Text>(this, "BG/btnCollect/txtCount");
         btnCollect = Util.GetChildControl<Button>(this, "BG/btnCollect");
         if (btnCollect != null) colorProxy = Util.AddMissingComponent<BtnColorProxy>(btnCollect.GameObject);
-        lockOverlay = Transform.Find("unactive")?.GameObject;
+        lockOverlay = Util.FindChild(this, "unactive")?.GameObject;
         btnAD = Util.GetChildControl<Button>(this, "BG/btnAD");
         btnCollect?.OnClick.AddListener(OnClickUpgrade);
         btnAD?.OnClick.AddListener(OnClickAD);
         if (btnAD != null)
             Util.AddMissingComponent<RewardPlusBtnProxy>(btnAD.GameObject).Setup(AdType.CEO,
-                Transform.Find("BG/btnAD/icon")?.GameObject, Util.GetChildControl<Text>(this, "BG/btnAD/Text"), Util.GetChildControl<Text>(this, "BG/btnAD/txtTime"));
+                Util.FindChild(this, "BG/btnAD/icon")?.GameObject, Util.GetChildControl<Text>(this, "BG/btnAD/Text"), Util.GetChildControl<Text>(this, "BG/btnAD/txtTime"));
     }
 
     public void SetData(CEOInfo info)
@@ -90,7 +90,7 @@ public sealed class CEOView : Component
         var info = ceoInfo;
         if (info == null || info.Lv < 1 || info.IsMax()) return;
         if (info.CanUpgrade()) info.Upgrade(false);
-        else MsgTipWindow.ShowTip(NotEnoughDiamondsTip, []);
+        else DeniedShake.Play(btnCollect, NotEnoughDiamondsTip);
     }
 
     void OnClickAD()

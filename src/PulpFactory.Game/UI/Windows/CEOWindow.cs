@@ -22,14 +22,14 @@ public sealed class CEOWindow : BaseWindowWrapper<CEOWindow>
     public override void InitCtrl()
     {
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
-        hire = Transform.Find("Root/BG/hire")?.GameObject;
+        hire = Util.FindChild(this, "Root/BG/hire")?.GameObject;
         btnHire = Util.GetChildControl<Button>(GameObject, "Root/BG/hire/btnHire");
         if (btnHire != null) hireColor = Util.AddMissingComponent<BtnColorProxy>(btnHire.GameObject);
         txtHireCount = Util.GetChildControl<Text>(GameObject, "Root/BG/hire/btnHire/txtCount");
         txtHireFree = Util.GetChildControl<Text>(GameObject, "Root/BG/hire/btnHire/txtFree");
-        imgHireIcon = Transform.Find("Root/BG/hire/btnHire/icon")?.GameObject;
+        imgHireIcon = Util.FindChild(this, "Root/BG/hire/btnHire/icon")?.GameObject;
         txtPlus = Util.GetChildControl<Text>(GameObject, "Root/BG/txtPlus");
-        cardTemplate = Transform.Find("Root/BG/CEOBG/CEOS/CEO")?.GameObject;
+        cardTemplate = Util.FindChild(this, "Root/BG/CEOBG/CEOS/CEO")?.GameObject;
         cardTemplate?.SetActive(false);
     }
 
@@ -113,11 +113,21 @@ public sealed class CEOWindow : BaseWindowWrapper<CEOWindow>
         hireColor?.SetColor(mgr.CanHire(0));
     }
 
+    public const string HiredTip = "{0} joins your team!";
+
     void OnClickHire()
     {
         var mgr = CEOMgr.Instance;
         if (!mgr.HasCEOLock()) return;
-        if (mgr.CanHire(0)) mgr.RandomHire(false);
-        else MsgTipWindow.ShowTip(NotEnoughDiamondsTip, []);
+        if (!mgr.CanHire(0))
+        {
+            DeniedShake.Play(btnHire, NotEnoughDiamondsTip);
+            return;
+        }
+        var before = mgr.infoList.Where(c => c.Lv > 0).ToHashSet();
+        mgr.RandomHire(false);
+        // Who joined: the one CEO that has a level now and had none before.
+        var hired = mgr.infoList.FirstOrDefault(c => c.Lv > 0 && !before.Contains(c));
+        if (hired != null) MsgTipWindow.ShowTip(HiredTip, [RefLanguage.GetValue(hired.GetName())]);
     }
 }

@@ -33,7 +33,7 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
 
     public override void InitCtrl()
     {
-        bg = Transform.Find("Root/BG");
+        bg = Util.FindChild(this, "Root/BG");
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
         txtTitle = Util.GetChildControl<Text>(GameObject, "Root/BG/title");
         imgIcon = Util.GetChildControl<Image>(GameObject, "Root/BG/BG/imgIcon");

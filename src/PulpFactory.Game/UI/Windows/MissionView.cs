@@ -25,11 +25,11 @@ public sealed class MissionView : Component
     {
         if (m_inited) return;
         m_inited = true;
-        bg = Transform.Find("BG");
+        bg = Util.FindChild(this, "BG");
         txtDesc = Util.GetChildControl<Text>(this, "BG/Text");
         fill = Util.GetChildControl<Image>(this, "BG/fillBg/fill");
         txtCount = Util.GetChildControl<Text>(this, "BG/btnCollect/txtCount");
-        unactive = Transform.Find("BG/btnCollect/btnCollectUnactive")?.GameObject;
+        unactive = Util.FindChild(this, "BG/btnCollect/btnCollectUnactive")?.GameObject;
         btnCollect = Util.GetChildControl<Button>(this, "BG/btnCollect");
     }
 
@@ -86,7 +86,12 @@ public sealed class MissionView : Component
     void OnClickCollect()
     {
         var slot = missionInfo;
-        if (slot == null || tweener != null || (window != null && window.inAnim) || !slot.CanComplete()) return;
+        if (slot == null || tweener != null || (window != null && window.inAnim)) return;
+        if (!slot.CanComplete())
+        {
+            DeniedShake.Play(btnCollect, "Not finished yet");
+            return;
+        }
         Send.SendMsg(SendType.ShowFlyCoin, [CurrencyType.Diamond, HudSpace.ScreenPointOf(btnCollect), slot.Reward]);
         slot.CompleteMission();
     }

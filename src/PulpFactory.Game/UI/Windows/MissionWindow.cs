@@ -16,7 +16,7 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
     public override void InitCtrl()
     {
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
-        cardTemplate = Transform.Find("Root/BG/missions/mission")?.GameObject;
+        cardTemplate = Util.FindChild(this, "Root/BG/missions/mission")?.GameObject;
         cardTemplate?.SetActive(false);
     }
 

@@ -11,7 +11,6 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
     public const string NotEnoughDiamondsTip = "Not much diamonds";
     public const int FLY_COIN_COUNT = 20;
 
-    public int diamondCost = 50;
     public double reward;
 
     public Button? btnClose;
@@ -19,17 +18,25 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
     public Button? btnAD;
     public Button? btnDiamond;
     public Text? txtDiamond;
+    public Text? txtTip;
 
-    /// <summary>Computes the reward of <paramref name="seconds"/> away at the full income of all factories and opens when it is worth anything.</summary>
+    public const string AwayText = "Away for {0}";
+    public const string PartCountsText = "Away for {0}. Your factories worked the first {1} of it.";
+
+    /// <summary>Shows the offline manager's reward for <paramref name="seconds"/> away; opens only when it is worth anything.</summary>
     public static void OpenWindow(long seconds)
     {
-        double reward = FactoryMgr.Instance.FactorysPerSecondIncome * seconds;
-        if (!(reward > 0) || !double.IsFinite(reward)) return;
+        double reward = OfflineMgr.Instance.GetOffTimeReward(seconds);
+        if (!(reward > 0)) return;
         var window = Instance;
         if (window == null) return;
         window.reward = reward;
         if (window.txtCount != null) window.txtCount.Content = ToolMgr.ACNum(reward, false, 3);
-        if (window.txtDiamond != null) window.txtDiamond.Content = window.diamondCost.ToString(Util.EnUs);
+        if (window.txtDiamond != null) window.txtDiamond.Content = OfflineMgr.DIAMOND_PRICE.ToString(Util.EnUs);
+        // How long, and whether the whole absence counted: the factories stop working at the cap.
+        long away = Math.Max(OfflineMgr.Instance.LastAwaySeconds, seconds);
+        if (away > seconds) Util.SetTextFormat(window.txtTip, PartCountsText, [TimeText.Span(away), TimeText.Span(seconds)]);
+        else Util.SetTextFormat(window.txtTip, AwayText, [TimeText.Span(away)]);
         WindowMgr.Instance.OpenWindow<OfflineWindow>();
     }
 
@@ -40,7 +47,9 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
         btnAD = Util.GetChildControl<Button>(GameObject, "Root/BG/btnAD");
         btnDiamond = Util.GetChildControl<Button>(GameObject, "Root/BG/btnDiamond");
         txtDiamond = Util.GetChildControl<Text>(GameObject, "Root/BG/btnDiamond/txtCount");
+        txtTip = Util.GetChildControl<Text>(GameObject, "Root/BG/txtTip");
     }
+
 
     public override void InitMsg()
     {
@@ -56,38 +65,43 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
         btnDiamond?.OnClick.RemoveListener(OnClickDiamond);
     }
 
-    void OnClickClose() => Pay(1);
+    void OnClickClose()
+    {
+        if (TakeReward() is not { } amount) return;
+        OfflineMgr.Instance.CollectOffTimeReward(amount);
+        FlyAndClose();
+    }
 
     void OnClickAD()
     {
         double amount = reward;
-        MyAdManager.Instance.ShowRewardAD(AdType.Offline, () =>
-        {
-            // The reward of this opening only: a late callback after the window went finds it spent.
-            if (!hasOpen || reward != amount) return;
-            Pay(2);
-        }, null);
+        // The reward of this opening only: a late callback after the window went finds it spent.
+        OfflineMgr.Instance.CollectOffTimeRewardByAD(amount, () => hasOpen && reward == amount && TakeReward() != null, FlyAndClose);
     }
 
     void OnClickDiamond()
     {
-        var currency = CurrencyMgr.Instance;
-        if (currency.Diamond < diamondCost)
+        if (!hasOpen) return;
+        if (!OfflineMgr.Instance.TryCollectOffTimeRewardByDiamond(reward))
         {
             MsgTipWindow.ShowTip(NotEnoughDiamondsTip, []);
             return;
         }
-        currency.AddDiamond(-diamondCost);
-        Pay(3);
+        reward = 0;
+        FlyAndClose();
     }
 
-    void Pay(int factor)
+    double? TakeReward()
     {
-        if (!hasOpen) return;
-        double amount = reward * factor;
+        if (!hasOpen) return null;
+        double amount = reward;
         reward = 0;
+        return amount;
+    }
+
+    void FlyAndClose()
+    {
         Send.SendMsg(SendType.ShowFlyCoin, [CurrencyType.Cash, HudSpace.ScreenPointOf(this), FLY_COIN_COUNT]);
-        CurrencyMgr.Instance.AddCoin(amount);
         CloseWindow();
     }
 }

@@ -26,7 +26,7 @@ public abstract class ShopGroupView : Component
         if (m_inited) return;
         m_inited = true;
         txtTitle = Util.GetChildControl<Text>(this, "title/Text");
-        itemTemplate = Transform.Find("plane/item")?.GameObject;
+        itemTemplate = Util.FindChild(this, "plane/item")?.GameObject;
         itemTemplate?.SetActive(false);
     }
 

@@ -15,10 +15,10 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
 
     public override void InitCtrl()
     {
-        groups = Transform.Find("Root/Scroll/groups")?.RectTransform;
+        groups = Util.FindChild(this, "Root/Scroll/groups")?.RectTransform;
         scroll = Util.GetChildControl<ScrollRect>(GameObject, "Root/Scroll");
-        var tw = Transform.Find("Root/Scroll/groups/TimeWarp")?.GameObject;
-        var bo = Transform.Find("Root/Scroll/groups/Boost")?.GameObject;
+        var tw = Util.FindChild(this, "Root/Scroll/groups/TimeWarp")?.GameObject;
+        var bo = Util.FindChild(this, "Root/Scroll/groups/Boost")?.GameObject;
         if (tw != null) timeWarpGroup = Util.AddMissingComponent<TimeWarpGroup>(tw);
         if (bo != null) boostGroup = Util.AddMissingComponent<BoostGroup>(bo);
     }

@@ -9,6 +9,8 @@ public sealed class SpinView : Component
     public Image? image;
     public Text? text;
 
+    public const string NoPrizeText = "Try again";
+
     public void SetData(SpinInfo info, float angle)
     {
         image ??= Util.GetChildControl<Image>(this, "Image");
@@ -22,6 +24,13 @@ public sealed class SpinView : Component
             _ => WindowIcons.Energy,
         };
         Util.SetSprite(image, icon, UIAtlas.Pack, false);
-        if (text != null) text.Content = ToolMgr.ACNum(info.GetRewardValue(), false, 3);
+        // The segment without a payout must not read like a prize of 1, nor show a prize's picture.
+        bool pays = info.refSpin.RewardType is RewardType.Coin or RewardType.Diamond;
+        Util.SetExpandActive(image, pays);
+        if (pays)
+        {
+            if (text != null) text.Content = ToolMgr.ACNum(info.GetRewardValue(), false, 3);
+        }
+        else Util.SetText(text, NoPrizeText);
     }
 }

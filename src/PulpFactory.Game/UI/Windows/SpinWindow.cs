@@ -19,11 +19,11 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
     {
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
         btnSpin = Util.GetChildControl<Button>(GameObject, "Root/BG/btnHire");
-        spinBg = Transform.Find("Root/BG/spinBg");
+        spinBg = Util.FindChild(this, "Root/BG/spinBg");
         txtPlus = Util.GetChildControl<Text>(GameObject, "Root/BG/txtPlus");
         if (btnSpin != null)
             Util.AddMissingComponent<RewardPlusBtnProxy>(btnSpin.GameObject).Setup(AdType.Spin,
-                Transform.Find("Root/BG/btnHire/icon")?.GameObject, Util.GetChildControl<Text>(GameObject, "Root/BG/btnHire/Text"),
+                Util.FindChild(this, "Root/BG/btnHire/icon")?.GameObject, Util.GetChildControl<Text>(GameObject, "Root/BG/btnHire/Text"),
                 Util.GetChildControl<Text>(GameObject, "Root/BG/btnHire/txtTime"), txtPlus);
     }
 

@@ -28,7 +28,7 @@ public sealed class UpgradeView : Component
     {
         if (m_inited) return;
         m_inited = true;
-        over = Transform.Find("BG/over")?.GameObject;
+        over = Util.FindChild(this, "BG/over")?.GameObject;
         icon = Util.GetChildControl<Image>(this, "BG/icon");
         txtLv = Util.GetChildControl<Text>(this, "BG/txtLv");
         txtName = Util.GetChildControl<Text>(this, "BG/txtName");
@@ -36,16 +36,16 @@ public sealed class UpgradeView : Component
         fill = Util.GetChildControl<Image>(this, "BG/fillBg/fill");
         txtFill = Util.GetChildControl<Text>(this, "BG/fillBg/Text");
         btnUpgrade = Util.GetChildControl<Button>(this, "BG/Btns/btnUpgrade");
-        btnUnactive = Transform.Find("BG/Btns/btnUpgrade/unactive")?.GameObject;
+        btnUnactive = Util.FindChild(this, "BG/Btns/btnUpgrade/unactive")?.GameObject;
         txtCount = Util.GetChildControl<Text>(this, "BG/Btns/btnUpgrade/txtCount");
         imgPrice = Util.GetChildControl<Image>(this, "BG/Btns/btnUpgrade/icon");
-        lockOverlay = Transform.Find("unactive")?.GameObject;
+        lockOverlay = Util.FindChild(this, "unactive")?.GameObject;
         btnAds = Util.GetChildControl<Button>(this, "BG/Btns/btnAds");
         txtAds = Util.GetChildControl<Text>(this, "BG/Btns/btnAds/Text");
         btnUpgrade?.OnClick.AddListener(OnClickUpgrade);
         btnAds?.OnClick.AddListener(OnClickAds);
         var proxy = btnAds == null ? null : Util.AddMissingComponent<RewardPlusBtnProxy>(btnAds.GameObject);
-        proxy?.Setup(AdType.FreeUpgrade, Transform.Find("BG/Btns/btnAds/icon")?.GameObject, txtAds, Util.GetChildControl<Text>(this, "BG/Btns/btnAds/txtTime"));
+        proxy?.Setup(AdType.FreeUpgrade, Util.FindChild(this, "BG/Btns/btnAds/icon")?.GameObject, txtAds, Util.GetChildControl<Text>(this, "BG/Btns/btnAds/txtTime"));
     }
 
     public void SetData(UpgradeInfo info)
@@ -89,9 +89,16 @@ public sealed class UpgradeView : Component
     void OnClickUpgrade()
     {
         var info = upgradeInfo;
-        if (info == null || !canUpgrade) return;
+        if (info == null) return;
         // The balance may have dropped since the card was drawn.
-        if (!info.CanUpgrade()) { Refresh(); return; }
+        if (!canUpgrade || !info.CanUpgrade())
+        {
+            Refresh();
+            DeniedShake.Play(btnUpgrade, info.IsMax() ? "Top level reached"
+                : !info.IsUnLock() ? "Locked for now"
+                : info.refUpgrade.UpgradeType == UpgradeType.Epic ? "Not much diamonds" : "Not much cash");
+            return;
+        }
         info.Upgrade(false);
     }
 

@@ -31,7 +31,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
 
     UpgradePanelProxy? Panel(string path, UpgradeType type)
     {
-        var go = Transform.Find(path)?.GameObject;
+        var go = Util.FindChild(this, path)?.GameObject;
         if (go == null) return null;
         var proxy = Util.AddMissingComponent<UpgradePanelProxy>(go);
         proxy.upgradeType = type;

@@ -25,36 +25,42 @@ public static class WindowIcons
     static readonly string[] s_research = ["conveyor", "price", "efficiency", "revenue", "autocollect", "boosttime", "cost", "chest", "freecash"];
     static readonly string[] s_guides = ["upgrade", "mission", "research", "achievement", "shop", "spin", "chest", "farm"];
 
-    // Painting takes a moment and every engine reset registers again: paint once per process (read-only pixels).
-    static readonly Lazy<(string path, int size, byte[] rgba)[]> s_painted = new(PaintAll);
+    // Painting takes a moment and every engine reset registers again: each picture is painted once per
+    // process, ahead on worker threads or when first drawn (read-only pixels).
+    static readonly (string path, int size, Lazy<byte[]> rgba)[] s_pictures = Pictures();
+    static int s_paintedAhead;
 
     public static string PathOf(string name) => "Atlas/" + UIAtlas.Pack + "/" + name;
 
     public static void Register(AssetStore assets)
     {
-        foreach (var (path, size, rgba) in s_painted.Value) assets.RegisterSprite(new Sprite(path, size, size, rgba));
+        foreach (var (path, size, rgba) in s_pictures) assets.RegisterSprite(new Sprite(path, size, size, rgba));
+        if (Interlocked.Exchange(ref s_paintedAhead, 1) == 0) Sprite.PaintAhead([.. s_pictures.Select(static p => p.rgba)]);
     }
 
-    static (string, int, byte[])[] PaintAll()
+    static (string, int, Lazy<byte[]>)[] Pictures()
     {
-        var list = new List<(string, byte[])>();
+        var list = new List<(string, int, Lazy<byte[]>)>();
+        void Add(string name, Func<byte[]> paint, int size = Size) => list.Add((PathOf(name), size, new Lazy<byte[]>(paint)));
         foreach (var glyph in s_research)
         {
-            list.Add((PathOf("res_" + glyph), Badge(Color.FromHex("#2BB3C9"), glyph)));
-            list.Add((PathOf("res_" + glyph + "_epic"), Badge(Color.FromHex("#9B5CF0"), glyph)));
+            Add("res_" + glyph, () => Badge(Color.FromHex("#2BB3C9"), glyph));
+            Add("res_" + glyph + "_epic", () => Badge(Color.FromHex("#9B5CF0"), glyph));
         }
-        foreach (var guide in s_guides) list.Add((PathOf("guide_" + guide), Badge(Color.FromHex("#FF9F1C"), GuideGlyph(guide))));
-        for (int i = 1; i <= 10; i++) list.Add((PathOf("ceo_" + i.ToString("00", Util.EnUs)), Portrait(i)));
-        list.Add((PathOf(AdVideo), AdBadge()));
-        list.Add((PathOf(FreeCash), Badge(Color.FromHex("#F5B700"), "freecash")));
-        list.Add((PathOf(Energy), Badge(Color.FromHex("#FF6B3D"), "bolt")));
-        list.Add((PathOf(AutoCollect), Badge(Color.FromHex("#4CC26A"), "autocollect")));
-        list.Add((PathOf(Lock), LockIcon()));
-        list.Add((PathOf(Check), CheckIcon()));
-        var all = list.Select(e => (e.Item1, Size, e.Item2)).ToList();
-        var (wheelSize, wheel) = WheelSprite();
-        all.Add((PathOf(Wheel), wheelSize, wheel));
-        return all.ToArray();
+        foreach (var guide in s_guides) Add("guide_" + guide, () => Badge(Color.FromHex("#FF9F1C"), GuideGlyph(guide)));
+        for (int i = 1; i <= 10; i++)
+        {
+            int n = i;
+            Add("ceo_" + n.ToString("00", Util.EnUs), () => Portrait(n));
+        }
+        Add(AdVideo, AdBadge);
+        Add(FreeCash, () => Badge(Color.FromHex("#F5B700"), "freecash"));
+        Add(Energy, () => Badge(Color.FromHex("#FF6B3D"), "bolt"));
+        Add(AutoCollect, () => Badge(Color.FromHex("#4CC26A"), "autocollect"));
+        Add(Lock, LockIcon);
+        Add(Check, CheckIcon);
+        Add(Wheel, static () => WheelSprite().Item2, WheelSize);
+        return list.ToArray();
     }
 
     static string GuideGlyph(string guide) => guide switch

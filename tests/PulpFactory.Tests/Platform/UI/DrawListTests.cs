@@ -68,6 +68,64 @@ public sealed class DrawListTests
         Assert.True(t.Lines.Count * t.LineHeightPixels <= 30.5f);
     }
 
+    [Theory]
+    [InlineData("10.31K", 44f, 141f, 104f)]
+    [InlineData("126.39K", 44f, 141f, 104f)]
+    [InlineData("999.99ab", 62f, 200f, 92f)]
+    [InlineData("Achievements", 32f, 146f, 48f)]
+    public void A_word_too_long_for_its_box_shrinks_onto_one_line_and_is_never_cut(string word, float size, float width, float height)
+    {
+        var f = new UiFixture();
+        var go = UIBuilder.Label(f.Canvas, "amount", word, size).Size(width, height);
+        f.Ui.Rebuild();
+
+        var t = go.Get<Text>();
+        var line = Assert.Single(t.Lines);
+        Assert.Equal(word, t.PlainText.Substring(line.Start, line.Length));
+        Assert.True(line.Width <= width / 2 + 0.5f, $"{line.Width} px wide");
+    }
+
+    [Fact]
+    public void Ideographs_still_wrap_where_no_space_breaks_them()
+    {
+        var f = new UiFixture();
+        var go = UIBuilder.Label(f.Canvas, "cjk", "每一层楼的现金都要在卡车离开之前收集起来", 40).Size(300, 600);
+        go.Get<Text>().BestFit = false;
+        f.Ui.Rebuild();
+        Assert.True(go.Get<Text>().Lines.Count >= 2);
+    }
+
+    [Fact]
+    public void Captions_of_one_size_group_share_the_size_the_longest_needs()
+    {
+        var f = new UiFixture();
+        var bar = UIBuilder.Node(f.Canvas, "bar").Size(1000, 100);
+        bar.AddComponent<TextSizeGroup>();
+        var texts = new[] { "Shop", "Missions", "Research" }.Select((c, i) =>
+        {
+            var t = UIBuilder.Label(bar, c, c, 40).Size(150, 50).At(i * 200 - 300, 0).Get<Text>();
+            t.InSizeGroup = true;
+            return t;
+        }).ToArray();
+        var loner = UIBuilder.Label(f.Canvas, "Shop alone", "Shop", 40).Size(150, 50).Get<Text>();
+        f.Ui.Rebuild();
+        f.Host.Step();
+        f.Ui.Rebuild();
+
+        Assert.Single(texts.Select(t => t.PixelSize).Distinct());
+        Assert.True(texts[0].PixelSize < loner.PixelSize);
+        Assert.Equal(texts.Min(t => t.FitPixelSize), texts[0].PixelSize);
+
+        // A shorter caption lets the group grow again.
+        texts[1].Content = "Tasks";
+        texts[2].Content = "Lab";
+        f.Host.Step();
+        f.Ui.Rebuild();
+        f.Host.Step();
+        f.Ui.Rebuild();
+        Assert.Equal(loner.PixelSize, texts[0].PixelSize);
+    }
+
     [Fact]
     public void Color_tags_are_drawn_as_coloured_runs_not_as_text()
     {

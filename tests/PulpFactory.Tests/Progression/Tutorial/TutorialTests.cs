@@ -35,7 +35,7 @@ public sealed class TutorialTests
 
         Assert.Equal(0, Mgr.TutorialID);
         Assert.Equal(TutorialType.UnlockOrchard, Mgr.curTutorialType);
-        Assert.False(m_store.HasKey(TutorialMgr.TUTORIAL_ID_KEY));
+        Assert.False(m_store.HasKey("TutorialID"));
         Assert.Empty(m_checks);
     }
 

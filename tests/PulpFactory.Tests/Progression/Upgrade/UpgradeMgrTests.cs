@@ -98,6 +98,32 @@ public sealed class UpgradeMgrTests
         Assert.Equal(income, EconomyBed.FactoryOf(1).FloorsPerSecondIncome, 6);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    [InlineData(8, false)]
+    [InlineData(9, false)]
+    [InlineData(10, false)]
+    public void EfficiencyAndRevenueResearchHelpOnlyTheFloorsAtPositionsOneThreeAndSeven(int position, bool helped)
+    {
+        // Factory 2's floors, so that position 10 is floor 20 and not a multiple of the factory's first id.
+        for (int id = 11; id <= 20; id++) m_bed.SavedLevel(id, 1);
+        Level(3, 2, 2);
+        Level(4, 2, 1);
+        m_bed.Init();
+        var floor = EconomyBed.Floor(10 + position);
+
+        Assert.Equal(helped ? 1.1f : 1f, floor.efficiencyMul, 6);
+        Assert.Equal(helped ? 1.25f : 1f, floor.revenueMul, 6);
+        Assert.Equal(20 * Math.Pow(10, 10 + position - 1) * (helped ? 1.25 : 1), floor.gain, floor.gain * 1e-6);
+        Assert.Equal(2f / (RefProduct.GetRef(1)!.Speed * (helped ? 1.1f : 1f)), floor.productTime, 5);
+    }
+
     [Fact]
     public void CommonResearchIsPaidInCashAndEpicInDiamonds()
     {

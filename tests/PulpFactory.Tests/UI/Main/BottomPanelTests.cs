@@ -12,7 +12,7 @@ public sealed class BottomPanelTests
     [Fact]
     public void Collect_moves_the_store_into_gold_plays_the_burst_and_passes_the_collecting_step()
     {
-        var bed = new HudBed(b => { HudBed.Earning(b); b.Store.SetInt(TutorialMgr.TUTORIAL_ID_KEY, (int)TutorialType.CollectMoney); }, tutorialDone: false).Open();
+        var bed = new HudBed(b => { HudBed.Earning(b); b.Store.SetInt("TutorialID", (int)TutorialType.CollectMoney); }, tutorialDone: false).Open();
         bed.Economy.Record(SendType.FactoryCoinCollect, SendType.FactoryCoinChange, SendType.GoldChange);
         HudBed.Factory.Coin = 1234.4;
         Assert.Equal("1.23K", HudBed.TextAt(Collect + "/txtGold"));
@@ -40,7 +40,7 @@ public sealed class BottomPanelTests
     [Fact]
     public void Collecting_an_empty_store_announces_it_but_pays_and_plays_nothing()
     {
-        var bed = new HudBed(b => { HudBed.Earning(b); b.Store.SetInt(TutorialMgr.TUTORIAL_ID_KEY, (int)TutorialType.CollectMoney); }, tutorialDone: false).Open();
+        var bed = new HudBed(b => { HudBed.Earning(b); b.Store.SetInt("TutorialID", (int)TutorialType.CollectMoney); }, tutorialDone: false).Open();
         bed.Economy.Record(SendType.FactoryCoinCollect, SendType.FactoryCoinChange, SendType.GoldChange);
 
         HudBed.Bottom.btnCollect!.Press();
@@ -80,8 +80,8 @@ public sealed class BottomPanelTests
         {
             for (int id = 1; id <= built1; id++) b.SavedLevel(id, 1);
             for (int id = 11; id <= 10 + built2; id++) b.SavedLevel(id, 1);
-            b.Store.SetInt(FactoryMgr.SHOW_NEXT_WORLD, showNext ? 1 : 0);
-            b.Store.SetInt(FactoryMgr.CURRENT_FACTORY_ID_KEY, current);
+            b.Store.SetInt("SHOW_NEXT_WORLD", showNext ? 1 : 0);
+            b.Store.SetInt("CURRENT_FACTORY_ID_KEY", current);
         }).Open();
 
         Assert.Equal((next, pre), (HudBed.Shown("Root/Bottom/btnNext"), HudBed.Shown("Root/Bottom/btnPre")));

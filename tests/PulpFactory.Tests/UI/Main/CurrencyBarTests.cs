@@ -27,7 +27,7 @@ public sealed class CurrencyBarTests
     [Fact]
     public void Opening_shows_the_saved_balances_and_a_closed_bar_does_not_listen()
     {
-        var bed = new HudBed(b => { b.Store.SetString(CurrencyMgr.GOLD, "15000"); b.Store.SetString(CurrencyMgr.DIAMOND_KEY, "42"); }).Open();
+        var bed = new HudBed(b => { b.Store.SetString("Gold", "15000"); b.Store.SetString("Diamond", "42"); }).Open();
         Assert.Equal(("15.00K", "42"), (HudBed.Bar.txtCurrency!.Content, HudBed.Bar.txtDiamond!.Content));
 
         WindowMgr.Instance.CloseWindow<TopDataWindow>();

@@ -46,6 +46,7 @@ public sealed class HudWindowsTests
     [InlineData("Root/Bottom/btnAchievement")]
     [InlineData("Root/Top/btnSpin")]
     [InlineData("Root/Top/LeftPanel/CEO/Ceo00/BtnCeo")]
+    [InlineData("Root/Top/btnStats")]
     public void Every_main_button_is_on_screen_and_takes_the_tap(string path)
     {
         var bed = new HudBed(HudBed.Earning).Open();
@@ -68,6 +69,7 @@ public sealed class HudWindowsTests
     [InlineData("Root/Top/btnSpin", "SpinWindow")]
     [InlineData("Root/Top/btnMultiple", "ShopWindow")]
     [InlineData("Root/Top/LeftPanel/CEO/Ceo00/BtnCeo", "CEOWindow")]
+    [InlineData("Root/Top/btnStats", "StatsWindow")]
     public void Feature_buttons_open_their_window_and_are_unbound_once_the_screen_closes(string path, string window)
     {
         new HudBed(HudBed.Earning).Open();

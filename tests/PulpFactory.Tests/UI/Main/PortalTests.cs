@@ -36,7 +36,7 @@ public sealed class PortalTests
     {
         // With every roof built at the start of play the game clears by itself; here the last one is built in play.
         var bed = On(104, 25, 249);
-        FeatureWindows.Install();
+        GameHooks.InstallWindows();
         var roof = HudBed.Factory.floorDic[250];
         CurrencyMgr.Instance.Gold = roof.GetUnlockCost();
         Assert.True(roof.TryUnlock(true, false));

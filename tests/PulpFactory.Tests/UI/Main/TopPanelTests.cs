@@ -158,6 +158,21 @@ public sealed class TopPanelTests
     }
 
     [Fact]
+    public void A_treasure_chest_opens_for_the_factory_where_it_was_offered()
+    {
+        new HudBed(b => { for (int id = 1; id <= 11; id++) b.SavedLevel(id, 1); }).Open();
+        TipMgr.Instance.Init();
+        Send.SendMsg(SendType.ShowTip, [TipMgr.Instance.tipGift.GetGiftTip(TipGiftType.GoldProduct)!]);
+        var view = HudBed.Top.tipPanelProxy!.viewList.Single();
+
+        FactoryMgr.Instance.CurFactoryID = 2;
+        view.btnTip!.Press();
+
+        Assert.Contains("GoldItemWindow", WindowMgr.Instance.openList);
+        Assert.Equal(1, GoldItemWindow.Instance!.factoryID);
+    }
+
+    [Fact]
     public void A_guide_tip_opens_the_guide_and_counts_as_read_and_a_gift_of_no_kind_opens_nothing()
     {
         new HudBed(HudBed.Earning).Open();

@@ -39,7 +39,7 @@ public sealed class FactoryUITests
     [Fact]
     public void ANewPlayerIsPointedAtTheFreeOrchardUntilItIsBuilt()
     {
-        var bed = new PanelBed(e => e.Store.SetInt(TutorialMgr.TUTORIAL_ID_KEY, (int)TutorialType.UnlockOrchard));
+        var bed = new PanelBed(e => e.Store.SetInt("TutorialID", (int)TutorialType.UnlockOrchard));
         var hand = Factory.btnUnlock!.Transform.Find("Tutorial/hand")!.GameObject;
         Assert.Equal(TutorialType.UnlockOrchard, TutorialMgr.Instance.curTutorialType);
         Assert.True(Shown(hand));
@@ -156,6 +156,35 @@ public sealed class FactoryUITests
 
         Assert.Equal(FloorState.CompleteCutDown, Floor(4).State);
         Assert.Equal(0, Wallet.Diamond);
+    }
+
+    [Fact]
+    public void ASkipEndsABuildingWaitOfPartSecondsAtOnceAndIsNeverChargedTwice()
+    {
+        // The hired CEO's build-time skill turns floor 4's minute into 58.125 seconds.
+        var bed = new PanelBed(e => e.Store.SetInt("CEOLv_2", 1), (1, 5), (2, 5), (3, 5));
+        var panel = Factory;
+        var floor = Floor(4);
+        Assert.Equal(58.125f, floor.TotalUnlockTime * 60f, 3);
+        Wallet.Gold = floor.GetUnlockCost();
+        bed.Tap(panel.btnBuilding);
+        Wallet.Diamond = 100;
+        Assert.Equal("5", TextOf(panel.txtSkipCost));
+
+        bed.Tap(panel.btnSkip);
+
+        Assert.Equal(95, Wallet.Diamond, 6);
+        Assert.Equal(FloorState.CompleteCutDown, floor.State);
+        Assert.True(Shown(panel.Lock));
+        Assert.False(Shown(panel.btnSkip));
+
+        // A skip arriving late (an ad that finishes now, a second tap that was under way) finds nothing to skip.
+        bed.Host.RunFor(1.5f);
+        Assert.False(floor.TrySkipUnlockTime(UnLockType.Diamond));
+        panel.SuccessAD(floor);
+        Assert.Equal(95, Wallet.Diamond, 6);
+        Assert.Equal(FloorState.CompleteCutDown, floor.State);
+        Assert.Equal(0, floor.Level);
     }
 
     [Theory]

@@ -9,15 +9,7 @@ namespace PulpFactory.Tests.UI.Panels;
 [Collection(EngineCollection.Name)]
 public sealed class FloorUITests
 {
-    static FloorUI Opened(PanelBed bed, int floorID)
-    {
-        var panel = Panel(floorID);
-        // A tap on the floor itself, as the scene's click handling passes it on.
-        SceneBed.View.ClickObj(SceneBed.View.GetFloorViewWithID(floorID)!.ItemGO, default);
-        bed.Host.RunFor(0.3f);
-        Assert.True(panel.IsOpen);
-        return panel;
-    }
+    static FloorUI Opened(PanelBed bed, int floorID) => bed.OpenPanel(floorID);
 
     [Fact]
     public void ClosedThePanelShowsOnlyTheHintAndOnlyWhenAnUpgradeIsAffordable()
@@ -70,7 +62,7 @@ public sealed class FloorUITests
     }
 
     [Fact]
-    public void AnUnaffordableUpgradeIsGreyAndItsTapChangesNothing()
+    public void AnUnaffordableUpgradeIsGreyAndItsTapShakesItAndSaysWhatIsMissing()
     {
         var bed = new PanelBed((1, 4));
         Wallet.Gold = 0;
@@ -81,7 +73,8 @@ public sealed class FloorUITests
 
         Assert.Equal(4, Floor(1).Level);
         Assert.Equal(0, panel.psCoin!.PlayCount);
-        Assert.Null(ShownTip());
+        Assert.Equal("Not much cash", ShownTip());
+        Assert.True(panel.btnUpgrade!.GetComponent<DeniedShake>()?.IsShaking);
     }
 
     [Theory]
@@ -191,7 +184,7 @@ public sealed class FloorUITests
     [Fact]
     public void TheTutorialPointerShowsAtTheHintUntilThePanelIsOpened()
     {
-        var bed = new PanelBed(e => e.Store.SetInt(TutorialMgr.TUTORIAL_ID_KEY, (int)TutorialType.ClickFloorUI), (1, 1));
+        var bed = new PanelBed(e => e.Store.SetInt("TutorialID", (int)TutorialType.ClickFloorUI), (1, 1));
         Wallet.Gold = 1e6;
         bed.Host.Step();
         var panel = Panel(1);

@@ -20,7 +20,7 @@ internal sealed class PanelBed
         Scene.Economy.Host.FrameTime = 0.05f;
         UITemplates.Register(Engine.Assets);
         RefDataMgr.Instance.LoadLanguage();
-        FloorPanels.Install();
+        GameHooks.InstallPanels();
         NoAdsMgr.Instance.Init();
         NoAdsMgr.Instance.RemoveADPlus();
         saved?.Invoke(Scene.Economy);
@@ -37,6 +37,16 @@ internal sealed class PanelBed
     public static FloorUI Panel(int floorID) => Assert.IsType<FloorUI>(SceneBed.View.GetFloorViewWithID(floorID)!.floorUI);
 
     public static FactoryUI Factory => Assert.IsType<FactoryUI>(SceneBed.View.FactoryUI);
+
+    /// <summary>Opens a floor's panel by a tap on the floor itself, as the scene's click handling passes it on.</summary>
+    public FloorUI OpenPanel(int floorID)
+    {
+        var panel = Panel(floorID);
+        SceneBed.View.ClickObj(SceneBed.View.GetFloorViewWithID(floorID)!.ItemGO, default);
+        Host.RunFor(0.3f);
+        Assert.True(panel.IsOpen);
+        return panel;
+    }
 
     /// <summary>A player's tap on the middle of a panel control, through the interface's hit test.</summary>
     public void Tap(Component? target)

@@ -15,14 +15,9 @@ internal sealed class WindowBed
         Economy = new EconomyBed().Shipped();
         UITemplates.Register(Engine.Assets);
         FeatureTemplates.Register(Engine.Assets);
-        FeatureWindows.Install();
+        GameHooks.InstallWindows();
         RefDataMgr.Instance.LoadLanguage();
-        Economy.Init();
-        NoAdsMgr.Instance.Init();
-        MissionMgr.Instance.Init();
-        ShopMgr.Instance.Init();
-        SpinMgr.Instance.Init();
-        TipMgr.Instance.Init();
+        Economy.Init(true, nameof(NoAdsMgr), nameof(MissionMgr), nameof(ShopMgr), nameof(SpinMgr), nameof(TipMgr));
         if (adFree) NoAdsMgr.Instance.RemoveADPlus();
         AdTips.Show = Tips.Add;
         ShopTips.Show = (key, _) => Tips.Add(key);

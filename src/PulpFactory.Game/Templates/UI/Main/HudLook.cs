@@ -14,13 +14,22 @@ public static class HudLook
 
     public static Sprite? Icon(AssetStore assets, string name) => assets.LoadSprite(MainIcons.PathOf(name));
 
+    /// <summary>Marks a piece of the main screen that the panels in the scene must not cover.</summary>
+    public static GameObject Clear(this GameObject go)
+    {
+        if (go.GetComponent<KeepClear>() == null) go.AddComponent<KeepClear>();
+        return go;
+    }
+
     /// <summary>A rounded button with a picture on top and a caption "Text" below it.</summary>
     public static GameObject IconButton(GameObject parent, string name, PanelStyle style, Sprite? icon, string caption, float width, float height)
     {
-        var button = UIBuilder.Button(parent, name, style).Size(width, height);
+        var button = UIBuilder.Button(parent, name, style).Size(width, height).Clear();
         float side = MathF.Min(width - 24, height - 62);
         UIBuilder.Icon(button, "imgIcon", icon, side, side).Anchor(0.5f, 1).At(0, -10);
-        UIBuilder.Label(button, "Text", caption, 32).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(-16, 48).At(0, 8);
+        var label = UIBuilder.Label(button, "Text", caption, 32).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(-8, 48).At(0, 8);
+        // The captions of one bar share one size (the bar carries a TextSizeGroup).
+        label.Get<Text>().InSizeGroup = true;
         return button;
     }
 

@@ -14,10 +14,11 @@ public static class MainWindowTemplate
 {
     public static GameObject Build(AssetStore assets)
     {
-        var (win, root) = WindowTemplate.Create<MainWindow>(i => { i.windowType = WindowType.Normal; i.group = 0; });
+        var (win, root) = WindowTemplate.Create<MainWindow>(i => { i.windowType = WindowType.Normal; i.group = 0; i.passSceneInput = true; });
         BuildTop(root, assets);
         BuildFlyReward(root, assets);
         BuildBottom(root, assets);
+        BuildToast(root);
         return win;
     }
 
@@ -25,16 +26,27 @@ public static class MainWindowTemplate
     {
         var theme = UITheme.Default;
         var top = UIBuilder.Node(root, "Top").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, 800).At(0, -150);
+        top.AddComponent<TextSizeGroup>();
 
         HudLook.IconButton(top, "btnSpin", HudLook.Pink, HudLook.Icon(assets, MainIcons.Spin), "Spin", 168, 184).Anchor(1, 1).At(-28, -26);
 
-        var multiple = UIBuilder.Button(top, "btnMultiple", theme.ButtonOrange).Anchor(1, 1).Size(168, 88).At(-28, -236);
-        multiple.Get<Image>().CornerRadius = 44;
-        UIBuilder.Icon(multiple, "imgIcon", HudLook.Icon(assets, MainIcons.Boost), 64, 64).Anchor(0, 0.5f).At(10, 4);
-        UIBuilder.Label(multiple, "txtMultiple", "x2", 48, align: TextAnchor.MiddleLeft).Stretch(74, 8, 4, 10);
+        // The running boosts' multiplier, and below it how long it lasts as it is.
+        var multiple = UIBuilder.Button(top, "btnMultiple", theme.ButtonOrange).Anchor(1, 1).Size(168, 108).At(-28, -236).Clear();
+        multiple.Get<Image>().CornerRadius = 40;
+        UIBuilder.Icon(multiple, "imgIcon", HudLook.Icon(assets, MainIcons.Boost), 60, 60).Anchor(0, 1).At(10, -8);
+        UIBuilder.Label(multiple, "txtMultiple", "x2", 46, align: TextAnchor.MiddleLeft).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-80, 60).At(36, -4);
+        UIBuilder.Label(multiple, "txtTime", "", 30).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(-16, 40).At(0, 6);
         multiple.Hidden();
 
-        var newFloor = UIBuilder.Button(top, "btnNewFloor", theme.ButtonGreen).Anchor(0.5f, 1).Size(340, 104).At(0, -30);
+        StatsButton(top).Anchor(1, 1).At(-47, -350).Clear();
+
+        // Brings the factory back into view after panning or zooming away; shown only while away.
+        var recenter = UIBuilder.Button(top, "btnRecenter", theme.ButtonBlue).Anchor(1, 1).Size(120, 120).At(-52, -500).Clear();
+        recenter.Get<Image>().CornerRadius = 60;
+        UIBuilder.Icon(recenter, "imgIcon", HudLook.Icon(assets, MainIcons.Recenter), 92, 92).At(0, 2);
+        recenter.Hidden();
+
+        var newFloor = UIBuilder.Button(top, "btnNewFloor", theme.ButtonGreen).Anchor(0.5f, 1).Size(340, 104).At(0, -30).Clear();
         newFloor.Get<Image>().CornerRadius = 52;
         UIBuilder.Icon(newFloor, "imgIcon", HudLook.Icon(assets, MainIcons.ArrowUp), 76, 76).Anchor(0, 0.5f).At(18, 5);
         UIBuilder.Label(newFloor, "Text", "Build", 42, align: TextAnchor.MiddleLeft).Stretch(104, 18, 6, 14);
@@ -65,21 +77,47 @@ public static class MainWindowTemplate
         tipGrid.Spacing = new Vector2(0, 14);
         tipGrid.Constraint = GridConstraint.FixedColumnCount;
         tipGrid.ConstraintCount = 1;
-        var tipView = UIBuilder.Node(tip, "tip").Size(150, 150);
+        var tipView = UIBuilder.Node(tip, "tip").Size(150, 150).Clear();
         var tipButton = UIBuilder.Button(tipView, "BtnInformation", HudLook.Round).Stretch(6, 6, 4, 10);
         tipButton.Get<Image>().CornerRadius = 70;
         UIBuilder.Icon(tipButton, "Image", null, 112, 112);
         tipView.Hidden();
     }
 
+    // A round button whose picture is three rising bars, built from plain blocks.
+    static GameObject StatsButton(GameObject parent)
+    {
+        var button = UIBuilder.Button(parent, "btnStats", UITheme.Default.ButtonBlue).Size(130, 130);
+        button.Get<Image>().CornerRadius = 65;
+        for (int i = 0; i < 3; i++)
+        {
+            var bar = UIBuilder.Block(button, "bar" + i, Color.White).Anchor(0.5f, 0).Pivot(0.5f, 0).Size(22, 30 + i * 22).At(-30 + i * 30, 34);
+            bar.Get<Image>().RaycastTarget = false;
+            bar.Get<Image>().CornerRadius = 5;
+        }
+        return button;
+    }
+
     static void Countdown(GameObject parent, string name, Sprite? icon)
     {
-        var view = UIBuilder.Panel(parent, name, HudLook.Pill).Size(250, 78);
+        var view = UIBuilder.Panel(parent, name, HudLook.Pill).Size(250, 78).Clear();
         view.Get<Image>().RaycastTarget = false;
         view.Get<Image>().CornerRadius = 39;
         UIBuilder.Icon(view, "Icon", icon, 70, 70).Anchor(0, 0.5f).At(6, 2);
         UIBuilder.Label(view, "Text", "00:00", 46, align: TextAnchor.MiddleLeft).Stretch(84, 12, 4, 8);
         view.Hidden();
+    }
+
+    // Sits under the Build hint, clear of the side columns.
+    static void BuildToast(GameObject root)
+    {
+        var host = UIBuilder.Node(root, "Toast").Anchor(0.5f, 1).Pivot(0.5f, 1).Size(560, 110).At(0, -330);
+        var plate = UIBuilder.Panel(host, "plate", UITheme.Default.Tip).Stretch();
+        plate.AddComponent<Button>();
+        plate.AddComponent<CanvasGroup>();
+        UIBuilder.Label(plate, "txtTitle", "", 38).Stretch(24, 24, 10, 16).Get<Text>().BestFit = true;
+        plate.Hidden();
+        host.AddComponent<ClaimToast>();
     }
 
     static void BuildFlyReward(GameObject root, AssetStore assets)
@@ -100,12 +138,13 @@ public static class MainWindowTemplate
     {
         var theme = UITheme.Default;
         var bottom = UIBuilder.Node(root, "Bottom").Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(0, 440);
+        bottom.AddComponent<TextSizeGroup>();
 
         HudLook.IconButton(bottom, "btnShop", theme.ButtonOrange, HudLook.Icon(assets, MainIcons.Shop), "Shop", 158, 178).Anchor(0.5f, 0).At(-436, 44);
         var mission = HudLook.IconButton(bottom, "btnMisson", theme.ButtonBlue, HudLook.Icon(assets, MainIcons.Mission), "Missions", 158, 178).Anchor(0.5f, 0).At(-262, 44);
         HudLook.CountBadge(mission);
         HudLook.IconButton(bottom, "btnUpgrade", HudLook.Purple, HudLook.Icon(assets, MainIcons.Research), "Research", 158, 178).Anchor(0.5f, 0).At(262, 44);
-        var achievement = HudLook.IconButton(bottom, "btnAchievement", HudLook.Teal, HudLook.Icon(assets, MainIcons.Achievement), "Achievements", 158, 178).Anchor(0.5f, 0).At(436, 44);
+        var achievement = HudLook.IconButton(bottom, "btnAchievement", HudLook.Teal, HudLook.Icon(assets, MainIcons.Achievement), "Awards", 158, 178).Anchor(0.5f, 0).At(436, 44);
         HudLook.CountBadge(achievement);
 
         BuildCollect(bottom, assets);
@@ -119,7 +158,7 @@ public static class MainWindowTemplate
     // a world never shows: bigger, glowing, with the name of the world it leads to.
     static void BuildPortal(GameObject bottom, AssetStore assets)
     {
-        var portal = UIBuilder.Button(bottom, "btnPortal", HudLook.Purple).Anchor(1, 0).Size(320, 236).At(-16, 238);
+        var portal = UIBuilder.Button(bottom, "btnPortal", HudLook.Purple).Anchor(1, 0).Size(320, 236).At(-16, 238).Clear();
         portal.Get<Image>().CornerRadius = 48;
         UIBuilder.Icon(portal, "imgIcon", HudLook.Icon(assets, MainIcons.Portal), 112, 112).Anchor(0.5f, 1).At(0, -8);
         UIBuilder.Label(portal, "txtCaption", "Portal", 32, UITheme.Default.Gold).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(-20, 42).At(0, 72);
@@ -129,7 +168,7 @@ public static class MainWindowTemplate
 
     static void BuildCollect(GameObject bottom, AssetStore assets)
     {
-        var collect = UIBuilder.Button(bottom, "btnCollect", UITheme.Default.ButtonGreen).Anchor(0.5f, 0).Size(330, 196).At(0, 34);
+        var collect = UIBuilder.Button(bottom, "btnCollect", UITheme.Default.ButtonGreen).Anchor(0.5f, 0).Size(330, 196).At(0, 34).Clear();
         collect.Get<Image>().CornerRadius = 40;
         UIBuilder.Icon(collect, "imgCoin", assets.LoadSprite("Atlas/UI/coin_02a"), 84, 84).Anchor(0, 1).At(20, -18);
         UIBuilder.Label(collect, "txtGold", "0", 62).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-120, 92).At(44, -14);
@@ -154,7 +193,7 @@ public static class MainWindowTemplate
 
     static GameObject Arrow(GameObject parent, string name, Sprite? icon)
     {
-        var arrow = UIBuilder.Button(parent, name, UITheme.Default.ButtonBlue).Size(124, 124);
+        var arrow = UIBuilder.Button(parent, name, UITheme.Default.ButtonBlue).Size(124, 124).Clear();
         arrow.Get<Image>().CornerRadius = 62;
         UIBuilder.Icon(arrow, "imgIcon", icon, 84, 84).At(0, 4);
         return arrow.Hidden();

@@ -11,11 +11,12 @@ public static class TopDataWindowTemplate
 {
     public static GameObject Build(AssetStore assets)
     {
-        var (win, root) = WindowTemplate.Create<TopDataWindow>(i => { i.windowType = WindowType.Modal; i.group = 0; });
-        var up = UIBuilder.Node(root, "up").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, 150);
+        var (win, root) = WindowTemplate.Create<TopDataWindow>(i => { i.windowType = WindowType.Modal; i.group = 0; i.passSceneInput = true; });
+        var up = UIBuilder.Node(root, "up").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, 150).Clear();
         var bg = UIBuilder.Node(up, "BG").Stretch();
         Amount(bg, "Coin", assets.LoadSprite("Atlas/UI/coin_02a"), 440).Anchor(0, 0.5f).At(100, -8);
         Amount(bg, "Diamond", assets.LoadSprite("Atlas/UI/diamond_11"), 350).Anchor(1, 0.5f).At(-28, -8);
+        SettingsWindowTemplate.AddGear(bg, assets);
 
         var close = UIBuilder.Button(up, "btnClose", UITheme.Default.ButtonRed, "X", 60).Anchor(1, 0).Pivot(1, 1).Size(112, 112).At(-28, -22);
         close.Get<Image>().CornerRadius = 56;

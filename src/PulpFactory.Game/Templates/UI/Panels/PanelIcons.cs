@@ -17,10 +17,13 @@ public static class PanelIcons
 
     public static string MedalPath(int stage) => "Atlas/" + UIAtlas.Pack + "/ranking" + stage.ToString(Util.EnUs);
 
+    // Painted once per process, when first drawn.
+    static readonly Lazy<byte[]>[] s_medals = [.. Enumerable.Range(1, MedalCount).Select(static stage => new Lazy<byte[]>(() => Medal(stage).Rgba!))];
+
     public static void Register(AssetStore assets)
     {
         for (int stage = 1; stage <= MedalCount; stage++)
-            if (assets.LoadSprite(MedalPath(stage)) == null) assets.RegisterSprite(Medal(stage));
+            if (assets.LoadSprite(MedalPath(stage)) == null) assets.RegisterSprite(new Sprite(MedalPath(stage), Size, Size, s_medals[stage - 1]));
     }
 
     static Sprite Medal(int stage)

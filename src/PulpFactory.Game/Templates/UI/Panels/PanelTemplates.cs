@@ -39,7 +39,9 @@ public static class PanelTemplates
         var level = UIBuilder.Node(bg, "LevelUp").Stretch();
         level.AddComponent<PanelAnimator>();
         level.AddComponent<CanvasGroup>();
+        // An open panel keeps the closed hints and the factory panel from covering it.
         var card = UIBuilder.Panel(level, "LevelUpBg", s_card).Size(420, 226);
+        card.AddComponent<KeepClear>();
 
         var lv = UIBuilder.Label(card, "txtLv", "", 46, align: TextAnchor.MiddleLeft).Anchor(0, 1).Size(150, 52).At(20, -10);
         UIBuilder.Icon(lv, "IconMedal", assets.LoadSprite(PanelIcons.MedalPath(1)), 58, 58).Anchor(1, 0.5f).At(30, 2).Hidden();
@@ -60,7 +62,7 @@ public static class PanelTemplates
         // A round end wider than an empty bar's fill would show a stub at 0.
         fill.CornerRadius = 3;
 
-        var upgrade = UIBuilder.Button(card, "btnUpgrade", Theme.ButtonGreen).Anchor(0.5f, 0).Size(380, 78).At(0, 16);
+        var upgrade = UIBuilder.Button(card, "btnUpgrade", Theme.ButtonGreen).Anchor(0.5f, 0).Size(284, 78).At(-48, 16);
         upgrade.AddComponent<PanelAnimator>();
         UIBuilder.Icon(upgrade, "icon", assets.LoadSprite(WindowKit.CoinIcon), 54, 54).Anchor(0, 0.5f).At(22, 4);
         UIBuilder.Label(upgrade, "Text", "", 46).Stretch(86, 22, 6, 14);
@@ -74,6 +76,10 @@ public static class PanelTemplates
             var coin = UIBuilder.Icon(burst, "coin" + i.ToString(Util.EnUs), assets.LoadSprite(WindowKit.CoinIcon), 44, 44);
             coin.Get<Image>().Alpha = 0;
         }
+
+        // ×1 / ×10 / Max: how many levels the upgrade button buys.
+        var buy = UIBuilder.Button(card, "btnBuyAmount", Theme.ButtonBlue).Anchor(0.5f, 0).Size(88, 78).At(146, 16);
+        UIBuilder.Label(buy, "Text", "", 34).Stretch(4, 4, 6, 14).Get<Text>().BestFit = true;
 
         var reset = WindowKit.PhraseButton(card, "btnReset", HudLook.Purple, "Prestige", 380, 78, 46).Anchor(0.5f, 0).At(0, 16);
         reset.Hidden();
@@ -109,6 +115,7 @@ public static class PanelTemplates
 
         var pending = UIBuilder.Node(timeLock, "BuildingPermitPending").Stretch();
         var card = UIBuilder.Panel(pending, "bg", s_card).Stretch();
+        card.AddComponent<KeepClear>();
         card.Get<Image>().RaycastTarget = true;
         UIBuilder.Label(pending, "TextTime", "", 60).Anchor(0.5f, 1).Size(400, 80).At(0, -18);
         var diamond = UIBuilder.Button(pending, "btnDiamond", Theme.ButtonBlue).Anchor(0, 0).Size(196, 92).At(16, 18);
@@ -134,6 +141,7 @@ public static class PanelTemplates
     static void UnlockButton(AssetStore assets, GameObject parent, PanelStyle style, string caption)
     {
         var btn = UIBuilder.Button(parent, "btnUpgrade", style).Size(400, 170);
+        btn.AddComponent<KeepClear>();
         btn.AddComponent<PanelAnimator>();
         WindowKit.Phrase(btn, "title", caption, 46).Anchor(0.5f, 1).Size(370, 60).At(0, -14);
         UIBuilder.Icon(btn, "icon", assets.LoadSprite(WindowKit.CoinIcon), 62, 62).Anchor(0, 0).At(40, 30);

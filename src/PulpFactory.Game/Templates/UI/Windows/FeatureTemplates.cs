@@ -22,8 +22,12 @@ public static class FeatureTemplates
         Add<GameClearWindow>(assets, SimpleWindowTemplates.GameClear);
         Add<PortalWindow>(assets, SimpleWindowTemplates.Portal);
         Add<RateWindow>(assets, SimpleWindowTemplates.Rate);
+        Add<StatsWindow>(assets, StatsWindowTemplate.Build);
+        Add<KeysWindow>(assets, KeysWindow.BuildTemplate);
+        Add<SettingsWindow>(assets, SettingsWindowTemplate.Build);
     }
 
-    static void Add<T>(AssetStore assets, Func<GameObject> build) where T : BaseWindow =>
+    /// <summary>Registers a window's template under "ui/Win_" + its class name.</summary>
+    public static void Add<T>(AssetStore assets, Func<GameObject> build) where T : BaseWindow =>
         assets.RegisterTemplate("ui/Win_" + typeof(T).Name, build);
 }

@@ -1,0 +1,59 @@
+using PulpFactory.Game;
+using PulpFactory.Platform;
+
+namespace PulpFactory.Desktop;
+
+/// <summary>
+/// What the desktop's service screens share: windows of the system layer in a group of their own (a
+/// game state switch never closes them), built with the game's interface toolkit in 1080×1920
+/// reference units, their texts from the language table.
+/// </summary>
+internal static class ServiceScreenKit
+{
+    /// <summary>No game state's group: the screens stay until their service lets them go.</summary>
+    public const int Group = 9;
+
+    static UITheme Theme => UITheme.Default;
+
+    public static void RegisterTemplates(AssetStore assets)
+    {
+        FeatureTemplates.Add<ConsentWindow>(assets, ConsentWindow.BuildTemplate);
+        FeatureTemplates.Add<DemoAdWindow>(assets, DemoAdWindow.BuildTemplate);
+        FeatureTemplates.Add<RateThanksWindow>(assets, RateThanksWindow.BuildTemplate);
+        FeatureTemplates.Add<FpsWindow>(assets, FpsWindow.BuildTemplate);
+    }
+
+    /// <summary>A service screen: over everything, opening at once, covering the game.</summary>
+    public static (GameObject window, GameObject root) Screen<T>(bool passInput = false) where T : BaseWindow, new() =>
+        WindowTemplate.Create<T>(i =>
+        {
+            i.windowType = WindowType.System;
+            i.group = Group;
+            i.passSceneInput = passInput;
+        });
+
+    /// <summary>A full-screen dim that takes every press meant for the game beneath.</summary>
+    public static GameObject Shade(GameObject root, float alpha) =>
+        UIBuilder.Block(root, "Shade", new Color(0.08f, 0.06f, 0.12f, alpha)).Stretch();
+
+    /// <summary>The cream dialog panel.</summary>
+    public static GameObject Panel(GameObject root, float width, float height, float y) =>
+        UIBuilder.Panel(root, "BG", Theme.Window).Size(width, height).At(0, y);
+
+    /// <summary>A phrase of the language table in the dialog's dark ink.</summary>
+    public static GameObject Ink(GameObject parent, string name, string key, float size, bool bold = false)
+    {
+        var label = WindowKit.Localize(UIBuilder.Label(parent, name, key, size, Theme.TextDark, bold: bold, outline: false));
+        label.Get<Text>().Wrap = true;
+        return label;
+    }
+
+    public static GameObject Button(GameObject parent, string name, PanelStyle style, string key, float width, float height) =>
+        WindowKit.PhraseButton(parent, name, style, key, width, height, 64);
+
+    /// <summary>The language table, read now if the game has not read it yet (the consent question comes before the start-up does).</summary>
+    public static void EnsureLanguage()
+    {
+        if (RefLanguage.cacheMap.Count == 0) RefDataMgr.Instance.LoadLanguage();
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>
+/// The keymap's table: every key of the game and of the desktop, with what it does. Keys that stand
+/// for a button press the button itself, so they act only when the player could press it. The host
+/// supplies the actions marked as its own (<see cref="FullScreen"/>, <see cref="DebugRewardedAd"/>, the preview's).
+/// </summary>
+public static class GameKeys
+{
+    public const string CloseTop = "close-top";
+    public const string Confirm = "confirm";
+    public const string Collect = "collect";
+    public const string Shop = "shop";
+    public const string Missions = "missions";
+    public const string Research = "research";
+    public const string Achievements = "achievements";
+    public const string CEOs = "ceos";
+    public const string Recenter = "recenter";
+    public const string ZoomIn = "zoom-in";
+    public const string ZoomOut = "zoom-out";
+    public const string Pan = "pan";
+    public const string Mute = "mute";
+    public const string Settings = "settings";
+    public const string Statistics = "statistics";
+    public const string KeyList = "key-list";
+    public const string FullScreen = "full-screen";
+    public const string DebugRewardedAd = "debug-rewarded-ad";
+    public const string PreviewRedress = "preview-redress";
+    public const string PreviewNextView = "preview-next-view";
+    public const string PreviewPan = "preview-pan";
+
+    /// <summary>Screen widths per second of an arrow-key pan.</summary>
+    public const float PanSpeed = 0.8f;
+
+    const string MainCollect = "Root/Bottom/btnCollect";
+
+    static readonly KeyChord[] s_arrows = [new(Key.Left), new(Key.Right), new(Key.Up), new(Key.Down)];
+
+    internal static void Register(KeyMap map)
+    {
+        map.Register(CloseTop, "Close the window on top", KeyScope.Window, [new(Key.Escape)], _ => WindowMgr.Instance.PressTopCloseButton());
+        map.Register(Confirm, "Answer yes", KeyScope.Window, [new(Key.Enter)], _ => WindowMgr.Instance.PressTopConfirmButton());
+        map.Register(Collect, "Collect", KeyScope.Play, [new(Key.Space)], _ => PressOnMain(MainCollect));
+        map.Register(Shop, "Shop", KeyScope.Play, [new(Key.D1)], _ => PressOnMain("Root/Bottom/btnShop"));
+        map.Register(Missions, "Missions", KeyScope.Play, [new(Key.D2)], _ => PressOnMain("Root/Bottom/btnMisson"));
+        map.Register(Research, "Research", KeyScope.Play, [new(Key.D3)], _ => PressOnMain("Root/Bottom/btnUpgrade"));
+        map.Register(Achievements, "Achievements", KeyScope.Play, [new(Key.D4)], _ => PressOnMain("Root/Bottom/btnAchievement"));
+        map.Register(CEOs, "CEO", KeyScope.Play, [new(Key.D5)], _ => PressOnMain("Root/Top/LeftPanel/CEO/Ceo00/BtnCeo"));
+        map.Register(Recenter, "Recenter the view", KeyScope.Play, [new(Key.Home)], _ => WithCamera(c => c.Recenter()));
+        map.Register(ZoomIn, "Zoom in", KeyScope.Play, [new(Key.Equal, KeyMods.Shift), new(Key.Equal), new(Key.KpAdd)], _ => WithCamera(c => c.ChangeOrthSize(false)));
+        map.Register(ZoomOut, "Zoom out", KeyScope.Play, [new(Key.Minus), new(Key.KpSubtract)], _ => WithCamera(c => c.ChangeOrthSize(true)));
+        map.Register(Pan, "Move the view", KeyScope.Play, s_arrows, chord => WithCamera(c => PanCamera(c, chord.Key)),
+            whileHeld: true, keysPhrase: "Arrow keys");
+        map.Register(Settings, "Settings", KeyScope.Play, [new(Key.O)], _ => OpenOnMain<SettingsWindow>());
+        map.Register(Statistics, "Statistics", KeyScope.Play, [new(Key.S)], _ => PressOnMain("Root/Top/btnStats"));
+        map.Register(Mute, "Sound on or off", KeyScope.Global, [new(Key.M)], _ => ToggleMute());
+        map.Register(KeyList, "Show the keys", KeyScope.Global, [new(Key.F1), new(Key.Slash, KeyMods.Shift)], _ => KeysWindow.Toggle());
+        map.Register(FullScreen, "Full screen", KeyScope.Global, [new(Key.F11), new(Key.Enter, KeyMods.Alt)]);
+        map.Register(DebugRewardedAd, "Test a rewarded ad", KeyScope.Global, [new(Key.F2)]);
+        map.Register(PreviewRedress, "Dress the floors at a display step", KeyScope.Preview,
+            [new(Key.D1), new(Key.D2), new(Key.D3), new(Key.D4), new(Key.D5)]);
+        map.Register(PreviewNextView, "Next framing", KeyScope.Preview, [new(Key.Tab)]);
+        map.Register(PreviewPan, "Move the view", KeyScope.Preview, s_arrows, whileHeld: true);
+    }
+
+    /// <summary>Screen direction of an arrow key (y down).</summary>
+    public static Vector2 ArrowDirection(Key key) => key switch
+    {
+        Key.Left => new Vector2(-1, 0),
+        Key.Right => new Vector2(1, 0),
+        Key.Up => new Vector2(0, -1),
+        Key.Down => new Vector2(0, 1),
+        _ => Vector2.Zero,
+    };
+
+    static void OpenOnMain<T>() where T : BaseWindow
+    {
+        if (GameStateMgr.HasInstance && GameStateMgr.Instance.curState == GameState.Main) WindowMgr.Instance.OpenWindow<T>();
+    }
+
+    /// <summary>Presses a button of the open main screen as a tap would: only when it is shown and can be pressed.</summary>
+    static void PressOnMain(string path)
+    {
+        if (!WindowMgr.HasInstance || !WindowMgr.Instance.allList.TryGetValue(nameof(MainWindow), out var main) || !main.hasOpen) return;
+        var button = main.Transform.Find(path)?.GameObject.GetComponent<Button>();
+        if (button == null)
+        {
+            Log.Error($"MainWindow has no button {path} for its key");
+            return;
+        }
+        if (button.GameObject.ActiveInHierarchy) button.Press();
+    }
+
+    static void WithCamera(Action<CameraViewMgr> act)
+    {
+        if (CameraViewMgr.HasInstance && CameraViewMgr.Instance.MainCamera != null) act(CameraViewMgr.Instance);
+    }
+
+    // The view moves the way the arrow points, like a drag the other way, within the drag's limits.
+    static void PanCamera(CameraViewMgr camera, Key key)
+    {
+        if (camera.IsGliding || camera.MainCamera == null) return;
+        camera.PanBy(-ArrowDirection(key) * (PanSpeed * Screen.Width * Time.UnscaledDeltaTime));
+    }
+
+    static void ToggleMute()
+    {
+        var settings = SettingsMgr.Instance;
+        settings.ToggleMute();
+        MsgTipWindow.ShowTip(settings.Mute ? "Sound off" : "Sound on", []);
+    }
+}

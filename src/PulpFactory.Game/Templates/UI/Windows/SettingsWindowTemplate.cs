@@ -1,0 +1,108 @@
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>
+/// The settings window: a framed list of rows (music and effects volume with − / + and their value,
+/// mute, number notation, language, personalised ads, frame rate), the red reset button, and the
+/// reset confirmation "Root/Confirm" over it. Also the gear that opens it from the currency bar.
+/// </summary>
+public static class SettingsWindowTemplate
+{
+    public const string GearIcon = "Atlas/Main/settings";
+
+    const float Width = 960;
+    const float RowWidth = 840;
+    const float RowHeight = 132;
+
+    static UITheme Theme => UITheme.Default;
+
+    public static GameObject Build()
+    {
+        var (win, root) = WindowKit.Modal<SettingsWindow>();
+        var bg = WindowKit.Frame(root, "Settings", Width, 1560, 0);
+
+        float y = 520;
+        VolumeRow(bg, "Music", "Music", y);
+        VolumeRow(bg, "Effects", "Effects", y -= RowHeight + 18);
+        ToggleRow(bg, "Mute", "Mute", y -= RowHeight + 18);
+        ToggleRow(bg, "Numbers", "Numbers", y -= RowHeight + 18);
+        ToggleRow(bg, "Language", "Language", y -= RowHeight + 18);
+        ToggleRow(bg, "Ads", "Personalised ads", y -= RowHeight + 18);
+        ToggleRow(bg, "Fps", "Show frame rate", y -= RowHeight + 18);
+        WindowKit.PhraseButton(bg, "btnReset", Theme.ButtonRed, "Reset progress", 560, 130, 50).At(0, y - RowHeight - 60);
+
+        BuildConfirm(root);
+        return win;
+    }
+
+    static GameObject Row(GameObject bg, string name, string caption, float y)
+    {
+        var row = UIBuilder.Panel(bg, name, Theme.Card).Size(RowWidth, RowHeight).At(0, y);
+        row.Get<Image>().RaycastTarget = false;
+        WindowKit.Localize(WindowKit.Ink(row, "Text", caption, 48, TextAnchor.MiddleLeft).Stretch(36, 400, 8, 8));
+        return row;
+    }
+
+    static void VolumeRow(GameObject bg, string name, string caption, float y)
+    {
+        var row = Row(bg, name, caption, y);
+        Round(UIBuilder.Button(row, "btnDown", Theme.ButtonBlue, "−", 64).Anchor(1, 0.5f).Size(100, 100).At(-290, 0));
+        WindowKit.Ink(row, "txtValue", "100%", 46).Anchor(1, 0.5f).Size(150, 100).At(-165, 0);
+        Round(UIBuilder.Button(row, "btnUp", Theme.ButtonBlue, "+", 64).Anchor(1, 0.5f).Size(100, 100).At(-40, 0));
+    }
+
+    static void ToggleRow(GameObject bg, string name, string caption, float y)
+    {
+        var row = Row(bg, name, caption, y);
+        UIBuilder.Button(row, "btnToggle", Theme.ButtonGreen, "On", 44).Anchor(1, 0.5f).Size(330, 100).At(-20, 0);
+    }
+
+    static void Round(GameObject button) => button.Get<Image>().CornerRadius = 50;
+
+    static void BuildConfirm(GameObject root)
+    {
+        var confirm = UIBuilder.Node(root, "Confirm").Stretch();
+        UIBuilder.Block(confirm, "shade", Theme.Mask).Stretch(-400, -400, -400, -400);
+        var plate = WindowKit.Frame(confirm, "Reset progress?", 880, 900, 0, close: false);
+        plate.Get<Image>().RaycastTarget = true;
+        WindowKit.Phrase(plate, "txtDesc", SettingsWindow.ResetWarning, 42, Theme.TextDark, outline: false)
+            .Size(780, 460).At(0, 40).Get<Text>().Wrap = true;
+        WindowKit.PhraseButton(plate, "btnNo", Theme.ButtonGrey, "Cancel", 340, 140, 54).At(-200, -320);
+        WindowKit.PhraseButton(plate, "btnYes", Theme.ButtonRed, "Reset", 340, 140, 54).At(200, -320);
+        confirm.Hidden();
+    }
+
+    /// <summary>The gear "btnSettings" that opens the settings, placed in the gap between the two amounts of <paramref name="parent"/>.</summary>
+    public static GameObject AddGear(GameObject parent, AssetStore assets)
+    {
+        if (assets.LoadSprite(GearIcon) == null) assets.RegisterSprite(PaintGear().ToSprite(GearIcon));
+        var gear = UIBuilder.Button(parent, "btnSettings", HudLook.Round).Size(96, 96).At(66, -8);
+        gear.Get<Image>().CornerRadius = 48;
+        UIBuilder.Icon(gear, "imgIcon", assets.LoadSprite(GearIcon), 76, 76).At(0, 2);
+        gear.AddComponent<SettingsButton>();
+        return gear;
+    }
+
+    static SpritePainter PaintGear()
+    {
+        const int size = 128;
+        var p = new SpritePainter(size, size);
+        float c = size / 2f;
+        var steel = Color.FromHex("#E8EDF5");
+        var outline = Color.FromHex("#3A2416").WithAlpha(0.55f);
+        bool Gear(float x, float y, float grow)
+        {
+            float dx = x - c, dy = y - c;
+            float r = MathF.Sqrt(dx * dx + dy * dy);
+            float a = MathF.Atan2(dy, dx);
+            // Eight teeth: the outline steps out where the cosine of 8·angle is high.
+            float tooth = MathF.Cos(8 * a) > 0.25f ? 54 : 42;
+            return r <= tooth + grow && r >= 17 - grow;
+        }
+        p.Fill((x, y) => Gear(x, y - 3, 3), outline);
+        p.Fill((x, y) => Gear(x, y, 0), steel);
+        p.Ring(c, c, 17, 25, Color.FromHex("#AEB8C8"));
+        return p;
+    }
+}

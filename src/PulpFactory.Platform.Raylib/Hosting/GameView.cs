@@ -1,0 +1,88 @@
+using Raylib_cs;
+
+namespace PulpFactory.Platform.Raylib;
+
+/// <summary>
+/// The game view of the frame being drawn, for render layers: they draw in logical pixels (540×960) and
+/// the host maps them onto the letterbox at the window's own resolution. Layers read
+/// <see cref="PixelScale"/> to rasterise fonts and round shapes for the real size, and clip through
+/// <see cref="BeginClip"/> (raylib's scissor mode works in window pixels and would escape the view).
+/// Main thread, valid while <see cref="IRenderLayer.Draw"/> runs.
+/// </summary>
+public static class GameView
+{
+    static GameViewport s_viewport = new(0, 0, 1, 540, 960);
+    static int s_framebufferHeight = 960;
+    static bool s_clipped;
+
+    /// <summary>Framebuffer pixels per logical pixel (2 for a 540×960 view in a 1080×1920 window).</summary>
+    public static float PixelScale => s_viewport.Scale;
+
+    internal static GameViewport Viewport => s_viewport;
+
+    /// <summary>A logical coordinate moved onto the nearest whole framebuffer pixel (sharp text edges).</summary>
+    public static float Snap(float logical) => MathF.Round(logical * s_viewport.Scale) / s_viewport.Scale;
+
+    /// <summary>Points the GPU at the view: viewport, logical projection and a scissor on the letterbox.</summary>
+    internal static void Begin(GameViewport viewport, int framebufferHeight)
+    {
+        s_viewport = viewport;
+        s_framebufferHeight = framebufferHeight;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(viewport.PixelX, GlY(viewport.PixelY, viewport.PixelHeight), viewport.PixelWidth, viewport.PixelHeight);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, viewport.ViewWidth, viewport.ViewHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableScissorTest();
+        ScissorView();
+        s_clipped = false;
+    }
+
+    /// <summary>Back to the whole window (for anything drawn after the layers).</summary>
+    internal static void End(int framebufferWidth, int screenWidth, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, framebufferWidth, s_framebufferHeight);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, screenWidth, screenHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        s_clipped = false;
+    }
+
+    /// <summary>Limits drawing to a rectangle of the view (logical pixels) until <see cref="EndClip"/>.</summary>
+    public static void BeginClip(float x, float y, float width, float height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var vp = s_viewport;
+        float s = vp.Scale;
+        int left = Math.Max(vp.PixelX, (int)MathF.Floor(vp.X + x * s));
+        int top = Math.Max(vp.PixelY, (int)MathF.Floor(vp.Y + y * s));
+        int right = Math.Min(vp.PixelX + vp.PixelWidth, (int)MathF.Ceiling(vp.X + (x + width) * s));
+        int bottom = Math.Min(vp.PixelY + vp.PixelHeight, (int)MathF.Ceiling(vp.Y + (y + height) * s));
+        int w = Math.Max(0, right - left), h = Math.Max(0, bottom - top);
+        Rlgl.Scissor(left, GlY(top, h), w, h);
+        s_clipped = true;
+    }
+
+    public static void EndClip()
+    {
+        if (!s_clipped) return;
+        Rlgl.DrawRenderBatchActive();
+        ScissorView();
+        s_clipped = false;
+    }
+
+    static void ScissorView()
+    {
+        var vp = s_viewport;
+        Rlgl.Scissor(vp.PixelX, GlY(vp.PixelY, vp.PixelHeight), vp.PixelWidth, vp.PixelHeight);
+    }
+
+    // GL counts rows from the bottom of the framebuffer.
+    static int GlY(int top, int height) => s_framebufferHeight - (top + height);
+}

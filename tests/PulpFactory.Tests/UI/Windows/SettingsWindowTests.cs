@@ -1,0 +1,196 @@
+using Brindle;
+using PulpFactory.Game;
+using PulpFactory.Platform;
+using PulpFactory.Tests.UI.Main;
+
+namespace PulpFactory.Tests.UI.Windows;
+
+[Collection(EngineCollection.Name)]
+public sealed class SettingsWindowTests : IDisposable
+{
+    /// <summary>A consent service whose answer the settings can change.</summary>
+    sealed class AnsweredConsent : IConsentService
+    {
+        public bool? Answer;
+        public ConsentStatus Status => ConsentStatus.Obtained;
+        public void RequestInfoUpdate(bool tagForUnderAgeOfConsent, Action<string?> onUpdated) => onUpdated(null);
+        public void LoadAndShowFormIfRequired(Action<string?> onDismissed) => onDismissed(null);
+        public bool? PersonalisedAnswer => Answer;
+        public void ChangeAnswer(bool personalised) => Answer = personalised;
+    }
+
+    const string Gear = "Root/up/BG/btnSettings";
+
+    readonly HudBed m_bed;
+    readonly AnsweredConsent m_consent = new();
+
+    public SettingsWindowTests()
+    {
+        m_bed = new HudBed(HudBed.Earning);
+        RefDataMgr.Instance.LoadLanguage();
+        LanguageMgr.Instance.Init();
+        SettingsMgr.Instance.Init();
+        BrdServices.Install(consent: m_consent);
+        m_bed.Open();
+    }
+
+    public void Dispose()
+    {
+        FontCoverage.Cjk = true;
+        BrdServices.Install(consent: new Sdk.FakeConsentService());
+    }
+
+    SettingsWindow OpenByGear()
+    {
+        m_bed.Tap(HudBed.Bar.Transform.Find(Gear)!.GetComponent<Button>()!);
+        m_bed.Host.RunFor(0.3f);
+        Assert.Contains(nameof(SettingsWindow), WindowMgr.Instance.openList);
+        return SettingsWindow.Instance!;
+    }
+
+    void Press(SettingsWindow window, string path)
+    {
+        Assert.True(WindowBed.ButtonAt(window, path).Press(), path + " is not pressable");
+        m_bed.Host.Step();
+    }
+
+    static string Caption(SettingsWindow window, string row) => WindowBed.TextAt(window, "Root/BG/" + row + "/btnToggle/Text");
+
+    [Fact]
+    public void The_gear_and_the_O_key_open_the_settings_and_Esc_closes_them()
+    {
+        var window = OpenByGear();
+        m_bed.Host.PressKey(Key.Escape);
+        m_bed.Host.RunFor(0.3f);
+        Assert.False(window.hasOpen);
+
+        m_bed.Host.PressKey(Key.O);
+        m_bed.Host.RunFor(0.3f);
+        Assert.True(window.hasOpen);
+        Assert.True(WindowBed.Shown(window, "Root/BG/btnReset"));
+        Assert.False(WindowBed.Shown(window, "Root/Confirm"));
+    }
+
+    [Fact]
+    public void Volume_buttons_step_by_ten_percent_within_bounds_and_every_switch_is_stored()
+    {
+        var window = OpenByGear();
+        var store = m_bed.Economy.Store;
+        Assert.Equal("50%", WindowBed.TextAt(window, "Root/BG/Music/txtValue"));
+
+        for (int i = 0; i < 7; i++) Press(window, "Root/BG/Music/btnUp");
+        Press(window, "Root/BG/Effects/btnDown");
+        Assert.Equal("100%", WindowBed.TextAt(window, "Root/BG/Music/txtValue"));
+        Assert.Equal("70%", WindowBed.TextAt(window, "Root/BG/Effects/txtValue"));
+        Assert.Equal(1f, store.Values["MusicVolume"]);
+        Assert.Equal(0.7f, (float)store.Values["SoundVolume"], 4);
+
+        Assert.Equal("Off", Caption(window, "Mute"));
+        Press(window, "Root/BG/Mute/btnToggle");
+        Press(window, "Root/BG/Fps/btnToggle");
+        Assert.Equal("On", Caption(window, "Mute"));
+        Assert.Equal("On", Caption(window, "Fps"));
+        Assert.Equal(1, store.Values["SoundMute"]);
+        Assert.Equal(1, store.Values["ShowFps"]);
+
+        Assert.Equal("Not asked", Caption(window, "Ads"));
+        Press(window, "Root/BG/Ads/btnToggle");
+        Assert.True(m_consent.Answer);
+        Assert.Equal("Yes", Caption(window, "Ads"));
+        Press(window, "Root/BG/Ads/btnToggle");
+        Assert.False(m_consent.Answer);
+        Assert.Equal("No", Caption(window, "Ads"));
+    }
+
+    [Fact]
+    public void The_notation_button_rewrites_the_amounts_on_screen()
+    {
+        CurrencyMgr.Instance.Gold = 1_234_567;
+        var window = OpenByGear();
+        Assert.Equal("1.23M", HudBed.Bar.txtCurrency!.Content);
+        Assert.Equal("1.23M", Caption(window, "Numbers"));
+
+        Press(window, "Root/BG/Numbers/btnToggle");
+
+        Assert.Equal("1.23e6", HudBed.Bar.txtCurrency.Content);
+        Assert.Equal("1.23e6", Caption(window, "Numbers"));
+        Assert.Equal(1, m_bed.Economy.Store.Values["NumberNotation"]);
+    }
+
+    [Fact]
+    public void Choosing_Chinese_shows_the_Chinese_texts_and_stores_the_choice()
+    {
+        var window = OpenByGear();
+        Assert.Equal("English", Caption(window, "Language"));
+
+        Press(window, "Root/BG/Language/btnToggle");
+
+        Assert.Equal("简体中文", Caption(window, "Language"));
+        Assert.Equal("设置", WindowBed.TextAt(window, "Root/BG/title"));
+        Assert.Equal("音乐", WindowBed.TextAt(window, "Root/BG/Music/Text"));
+        Assert.Equal(40, m_bed.Economy.Store.Values["CurLanguage"]);
+
+        Press(window, "Root/BG/Language/btnToggle");
+        Assert.Equal("Settings", WindowBed.TextAt(window, "Root/BG/title"));
+    }
+
+    [Fact]
+    public void Without_a_Chinese_font_the_texts_stay_English_with_one_log_line_and_a_tip()
+    {
+        FontCoverage.Cjk = false;
+        var window = OpenByGear();
+        using var log = new CaptureLogSink();
+
+        Press(window, "Root/BG/Language/btnToggle");
+        Press(window, "Root/BG/Mute/btnToggle");
+
+        Assert.Equal("Chinese", Caption(window, "Language"));
+        Assert.Equal("Settings", WindowBed.TextAt(window, "Root/BG/title"));
+        Assert.Equal(["No font with Chinese characters was found; texts are shown in English"], log.Warnings);
+        Assert.Equal("No Chinese font was found on this computer; texts stay in English.", WindowBed.ShownTip());
+    }
+
+    [Fact]
+    public void Reset_asks_first_naming_what_is_lost_and_then_hands_over_to_the_host()
+    {
+        int restarts = 0;
+        SettingsMgr.RestartAfterReset = () => restarts++;
+        var window = OpenByGear();
+
+        Press(window, "Root/BG/btnReset");
+        Assert.True(WindowBed.Shown(window, "Root/Confirm"));
+        var warning = WindowBed.TextAt(window, "Root/Confirm/BG/txtDesc");
+        foreach (var lost in (string[])["cash", "diamonds", "factory", "CEOs", "research", "missions", "achievements", "cannot be undone"])
+            Assert.Contains(lost, warning);
+
+        Press(window, "Root/Confirm/BG/btnNo");
+        Assert.False(WindowBed.Shown(window, "Root/Confirm"));
+        Assert.Equal(0, restarts);
+
+        Press(window, "Root/BG/btnReset");
+        Press(window, "Root/Confirm/BG/btnYes");
+        Assert.Equal(1, restarts);
+        Assert.False(window.hasOpen);
+        SettingsMgr.RestartAfterReset = null;
+    }
+
+    [Fact]
+    public void Wiping_the_progress_keeps_the_settings_and_the_language_only()
+    {
+        var store = m_bed.Economy.Store;
+        SettingsMgr.Instance.MusicVolume = 0.2f;
+        SettingsMgr.Instance.Notation = NumberNotation.Scientific;
+        store.SetString("DESKTOP_CONSENT_ANSWER", "declined");
+        CurrencyMgr.Instance.Gold = 5000;
+        Assert.True(store.HasKey("Gold"));
+
+        SettingsMgr.WipeProgress(store, "DESKTOP_CONSENT_ANSWER");
+
+        Assert.False(store.HasKey("Gold"));
+        Assert.Equal(0.2f, store.Values["MusicVolume"]);
+        Assert.Equal(1, store.Values["NumberNotation"]);
+        Assert.Equal(10, store.Values["CurLanguage"]);
+        Assert.Equal("declined", store.Values["DESKTOP_CONSENT_ANSWER"]);
+        Assert.Equal(["CurLanguage", "DESKTOP_CONSENT_ANSWER", "MusicVolume", "NumberNotation"], store.Values.Keys.Order());
+    }
+}
