@@ -58,7 +58,7 @@ public static class GameKeys
         map.Register(Statistics, "Statistics", KeyScope.Play, [new(Key.S)], _ => PressOnMain("Root/Top/btnStats"));
         map.Register(Mute, "Sound on or off", KeyScope.Global, [new(Key.M)], _ => ToggleMute());
         map.Register(KeyList, "Show the keys", KeyScope.Global, [new(Key.F1), new(Key.Slash, KeyMods.Shift)], _ => KeysWindow.Toggle());
-        map.Register(FullScreen, "Full screen", KeyScope.Global, [new(Key.F11), new(Key.Enter, KeyMods.Alt)]);
+        map.Register(FullScreen, "Full screen", KeyScope.Host, [new(Key.F11), new(Key.Enter, KeyMods.Alt)]);
         map.Register(DebugRewardedAd, "Test a rewarded ad", KeyScope.Global, [new(Key.F2)]);
         map.Register(PreviewRedress, "Dress the floors at a display step", KeyScope.Preview,
             [new(Key.D1), new(Key.D2), new(Key.D3), new(Key.D4), new(Key.D5)]);

@@ -79,6 +79,7 @@ public sealed class KeyMap : Singleton<KeyMap>
 
     bool IsOpen(KeyScope scope, bool service, bool covered)
     {
+        if (scope == KeyScope.Host) return true;
         if (PreviewMode) return scope == KeyScope.Preview;
         return scope switch
         {

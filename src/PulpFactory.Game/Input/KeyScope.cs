@@ -11,4 +11,6 @@ public enum KeyScope
     Play = 2,
     /// <summary>The desktop's scene preview, which runs without the game.</summary>
     Preview = 3,
+    /// <summary>The desktop window's own actions (full screen): always, over service screens and in the preview too.</summary>
+    Host = 4,
 }
