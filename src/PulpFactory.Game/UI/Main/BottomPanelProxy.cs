@@ -250,10 +250,12 @@ public sealed class BottomPanelProxy : ItemProxy
             SetPhrase(txtPortalCaption, next != null ? "Portal" : "All worlds built");
             SetPhrase(txtPortalWorld, next != null ? next.WorldName : "Game clear");
         }
-        if (btnPortal == null || btnPortal.GameObject.ActiveSelf == show) return;
-        btnPortal.GameObject.SetActive(show);
-        if (show) StartPortalPulse();
-        else StopPortalPulse();
+        if (btnPortal == null) return;
+        if (btnPortal.GameObject.ActiveSelf != show) btnPortal.GameObject.SetActive(show);
+        // The pulse stops while the main screen is closed and starts again when it opens.
+        bool pulsing = m_portalPulse is { IsActive: true };
+        if (show && !pulsing) StartPortalPulse();
+        else if (!show && m_portalPulse != null) StopPortalPulse();
     }
 
     // World names and captions are phrases of the language table; without one (tools, bare tests) they stay as written.

@@ -32,6 +32,23 @@ public sealed class PortalTests
     }
 
     [Fact]
+    public void ThePortalPulsesWhileShownAlsoAfterTheMainScreenWasClosedAndOpenedAgain()
+    {
+        var bed = On(100, 3, 20);
+        var portal = HudBed.Node(Portal).Transform;
+        float Widest() { float s = 0; for (int i = 0; i < 12; i++) { bed.Host.Step(); s = MathF.Max(s, portal.LocalScale.X); } return s; }
+        Assert.True(Widest() > 1.02f);
+
+        WindowMgr.Instance.CloseWindow(nameof(MainWindow));
+        bed.Host.Step();
+        Assert.Equal(1f, portal.LocalScale.X);
+        WindowMgr.Instance.OpenWindow(nameof(MainWindow));
+        bed.Host.Step();
+
+        Assert.True(Widest() > 1.02f);
+    }
+
+    [Fact]
     public void TheLastRoofOfTheLastWorldBringsThePortalBackAsTheGameClear()
     {
         // With every roof built at the start of play the game clears by itself; here the last one is built in play.
