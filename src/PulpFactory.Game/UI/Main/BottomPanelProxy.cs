@@ -133,6 +133,8 @@ public sealed class BottomPanelProxy : ItemProxy
         Send.RegisterMsg(SendType.FloorUnlock, m_onPortalChange);
         Send.RegisterMsg(SendType.WorldChange, m_onPortalChange);
         Send.RegisterMsg(SendType.RefreshNewWorld, m_onPortalChange);
+        // The world reset empties the factories without a factory change; the portal must not linger.
+        Send.RegisterMsg(SendType.TryResetWorld, m_onPortalChange);
     }
 
     void ClearMsg()
@@ -150,6 +152,7 @@ public sealed class BottomPanelProxy : ItemProxy
         Send.UnregisterMsg(SendType.FloorUnlock, m_onPortalChange);
         Send.UnregisterMsg(SendType.WorldChange, m_onPortalChange);
         Send.UnregisterMsg(SendType.RefreshNewWorld, m_onPortalChange);
+        Send.UnregisterMsg(SendType.TryResetWorld, m_onPortalChange);
     }
 
     public void Refresh()
@@ -247,10 +250,12 @@ public sealed class BottomPanelProxy : ItemProxy
             SetPhrase(txtPortalCaption, next != null ? "Portal" : "All worlds built");
             SetPhrase(txtPortalWorld, next != null ? next.WorldName : "Game clear");
         }
-        if (btnPortal == null || btnPortal.GameObject.ActiveSelf == show) return;
-        btnPortal.GameObject.SetActive(show);
-        if (show) StartPortalPulse();
-        else StopPortalPulse();
+        if (btnPortal == null) return;
+        if (btnPortal.GameObject.ActiveSelf != show) btnPortal.GameObject.SetActive(show);
+        // The pulse stops while the main screen is closed and starts again when it opens.
+        bool pulsing = m_portalPulse is { IsActive: true };
+        if (show && !pulsing) StartPortalPulse();
+        else if (!show && m_portalPulse != null) StopPortalPulse();
     }
 
     // World names and captions are phrases of the language table; without one (tools, bare tests) they stay as written.

@@ -154,14 +154,15 @@ public static class MainWindowTemplate
         BuildPortal(bottom, assets);
     }
 
-    // The way on to the next world: a wide glowing button above the collect button, between the arrows.
+    // The way on to the next world takes the place of the next-factory arrow, which the last factory of
+    // a world never shows: bigger, glowing, with the name of the world it leads to.
     static void BuildPortal(GameObject bottom, AssetStore assets)
     {
-        var portal = UIBuilder.Button(bottom, "btnPortal", HudLook.Purple).Anchor(0.5f, 0).Size(620, 146).At(0, 262);
-        portal.Get<Image>().CornerRadius = 73;
-        UIBuilder.Icon(portal, "imgIcon", HudLook.Icon(assets, MainIcons.Portal), 124, 124).Anchor(0, 0.5f).At(14, 5);
-        UIBuilder.Label(portal, "txtCaption", "Portal", 32, UITheme.Default.Gold).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-180, 44).At(64, -10);
-        UIBuilder.Label(portal, "txtWorld", "", 52).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(-180, 74).At(64, 18);
+        var portal = UIBuilder.Button(bottom, "btnPortal", HudLook.Purple).Anchor(1, 0).Size(320, 236).At(-16, 238).Clear();
+        portal.Get<Image>().CornerRadius = 48;
+        UIBuilder.Icon(portal, "imgIcon", HudLook.Icon(assets, MainIcons.Portal), 112, 112).Anchor(0.5f, 1).At(0, -8);
+        UIBuilder.Label(portal, "txtCaption", "Portal", 32, UITheme.Default.Gold).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(-20, 42).At(0, 72);
+        UIBuilder.Label(portal, "txtWorld", "", 44).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(-20, 58).At(0, 16);
         portal.Hidden();
     }
 
