@@ -63,6 +63,7 @@ public sealed class FullFactoryBench : IRatioBenchmark
         for (int i = 0; i < 600 && !app.InMainState; i++) app.Step();
         if (!app.InMainState) throw new InvalidOperationException("The game never reached its main state.");
         Screen.VSyncCount = 0;
+        app.Host!.FrameRateLimit = -1;
 
         // Settle: conveyors fill, trucks run, labels rise, pools reach their working size.
         var play = Stopwatch.StartNew();
