@@ -10,6 +10,9 @@ public static class BenchWindow
     public static int Width { get; private set; } = DesktopOptions.DefaultWindowWidth;
     public static int Height { get; private set; } = DesktopOptions.DefaultWindowHeight;
 
+    /// <summary>True when the command line chose the size.</summary>
+    public static bool Given { get; private set; }
+
     public static RaylibHostOptions HostOptions() => new() { WindowWidth = Width, WindowHeight = Height };
 
     public static DesktopOptions AppOptions(string dataDir) =>
@@ -31,6 +34,7 @@ public static class BenchWindow
         }
         Width = w;
         Height = h;
+        Given = true;
         args = [.. args[..i], .. args[(i + 2)..]];
         return true;
     }

@@ -28,7 +28,9 @@ public sealed class FullFactoryBench : IRatioBenchmark
     public void Run(TextWriter output)
     {
         double playSeconds = double.TryParse(Environment.GetEnvironmentVariable("PULPFACTORY_BENCH_PLAY_SECONDS"), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 60;
-        foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
+        // "--window-size WxH" measures that size alone, so the peak memory is of one game in the process.
+        (int, int)[] sizes = BenchWindow.Given ? [(BenchWindow.Width, BenchWindow.Height)] : [(540, 960), (1080, 1920)];
+        foreach (var (w, h) in sizes)
         {
             var folder = Path.Combine(Path.GetTempPath(), "pulpfactory-bench", Guid.NewGuid().ToString("N"));
             try
@@ -41,7 +43,11 @@ public sealed class FullFactoryBench : IRatioBenchmark
                 try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
             }
         }
-        output.WriteLine($"   peak RSS of the process: {PeakRssMb():0.0} MB (goal <= {RssGoalMb:0} MB over 5 minutes of play): {(PeakRssMb() <= RssGoalMb ? "met" : "MISSED")}{(playSeconds < 300 ? $" (over {playSeconds:0} s per size)" : "")}");
+        if (Environment.GetEnvironmentVariable(StartupBench.NativeVariable) is { Length: > 0 } native) NativeRss(output, native, playSeconds);
+        double rss = PeakRssMb();
+        output.WriteLine($"   peak RSS of the process: {rss:0.0} MB (goal <= {RssGoalMb:0} MB over 5 minutes of play): {(rss <= RssGoalMb ? "met" : "MISSED")}"
+            + (sizes.Length > 1 ? $" ({sizes.Length} games one after the other in this process; --window-size WxH measures one)" : "")
+            + (playSeconds < 300 ? $" (after {playSeconds:0} s of play; PULPFACTORY_BENCH_PLAY_SECONDS=300 for the goal's 5 minutes)" : ""));
     }
 
     /// <summary>The save of a player whose first factory is fully built at the top step.</summary>
@@ -63,11 +69,13 @@ public sealed class FullFactoryBench : IRatioBenchmark
         for (int i = 0; i < 600 && !app.InMainState; i++) app.Step();
         if (!app.InMainState) throw new InvalidOperationException("The game never reached its main state.");
         Screen.VSyncCount = 0;
+        app.Host!.FrameRateLimit = -1;
 
         // Settle: conveyors fill, trucks run, labels rise, pools reach their working size.
         var play = Stopwatch.StartNew();
         while (play.Elapsed.TotalSeconds < playSeconds) app.Step();
 
+        using var sampler = Environment.GetEnvironmentVariable("PULPFACTORY_BENCH_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
         var game = new double[Frames];
         var bare = new double[Frames];
         var watch = new Stopwatch();
@@ -83,6 +91,7 @@ public sealed class FullFactoryBench : IRatioBenchmark
             BareFrame.Present();
             bare[i] = watch.Elapsed.TotalMilliseconds;
         }
+        if (sampler != null) output.WriteLine("     allocation samples (about one per 100 KB) by type: " + sampler.Top(12));
         double g = Median(game), b = Median(bare), perFrame = allocated / (double)Frames;
         int floors = FactoryMgr.Instance.GetCurrentFactory()?.FloorList.Count(f => f.Level >= 25) ?? 0;
         output.WriteLine($"   {width}x{height}: {floors} floors at the top step, {Frames} frames each, uncapped, after {playSeconds:0} s of play");
@@ -92,13 +101,53 @@ public sealed class FullFactoryBench : IRatioBenchmark
         app.Finish();
     }
 
+    /// <summary>The published program alone on the same save: its peak resident memory over the play.</summary>
+    static void NativeRss(TextWriter output, string native, double playSeconds)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pulpfactory-bench", Guid.NewGuid().ToString("N"));
+        try
+        {
+            PrepareSave(folder);
+            var info = new ProcessStartInfo(native) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in (string[])["--data-dir", folder, "--window-size", "540x960"]) info.ArgumentList.Add(a);
+            using var p = Process.Start(info)!;
+            p.OutputDataReceived += (_, _) => { };
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            double peak = 0;
+            var play = Stopwatch.StartNew();
+            while (play.Elapsed.TotalSeconds < playSeconds && !p.HasExited)
+            {
+                Thread.Sleep(500);
+                peak = Math.Max(peak, PeakRssMb($"/proc/{p.Id}/status"));
+            }
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            output.WriteLine($"   native program at 540x960, peak RSS over {playSeconds:0} s of play: {peak:0.0} MB (goal <= {RssGoalMb:0} MB): {(peak <= RssGoalMb ? "met" : "MISSED")}");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    static double PeakRssMb(string status)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines(status))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
+        }
+        catch (IOException) { }
+        return 0;
+    }
+
     static double PeakRssMb()
     {
         // VmHWM is the peak resident set; other systems report the peak working set.
-        if (File.Exists("/proc/self/status"))
-            foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
+        if (File.Exists("/proc/self/status")) return PeakRssMb("/proc/self/status");
         return Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
@@ -107,5 +156,30 @@ public sealed class FullFactoryBench : IRatioBenchmark
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);
         return sorted[sorted.Length / 2];
+    }
+
+    /// <summary>The runtime's allocation samples by type name, to see what a frame allocates.</summary>
+    sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+    {
+        readonly Dictionary<string, int> m_types = [];
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) != true || e.PayloadNames == null) return;
+            int i = e.PayloadNames.IndexOf("TypeName");
+            var name = i >= 0 ? e.Payload?[i]?.ToString() ?? "?" : "?";
+            lock (m_types) m_types[name] = m_types.GetValueOrDefault(name) + 1;
+        }
+
+        public string Top(int n)
+        {
+            lock (m_types) return string.Join(", ", m_types.OrderByDescending(t => t.Value).Take(n).Select(t => $"{t.Key} {t.Value}"));
+        }
     }
 }

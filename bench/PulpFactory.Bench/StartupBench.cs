@@ -6,12 +6,17 @@ namespace PulpFactory.Bench;
 
 /// <summary>
 /// Start-up as the player has it: the real program is started afresh (runtime start, window creation,
-/// boot) until its first frame in the main state, several times. Target: at most 1 s.
+/// boot) until its first frame in the main state, several times. Targets: at most 1 s for the JIT
+/// build, at most 0.5 s for the native one.
 /// </summary>
 public sealed partial class StartupBench : IRatioBenchmark
 {
     const int Runs = 7;
-    const double TargetMs = 1000;
+    const double JitTargetMs = 1000;
+    const double NativeTargetMs = 500;
+
+    /// <summary>A published native program to time as well (tools/release.sh or dotnet publish -r RID).</summary>
+    public const string NativeVariable = "PULPFACTORY_NATIVE_BINARY";
 
     public string Name => "startup";
     public bool NeedsDisplay => true;
@@ -21,6 +26,18 @@ public sealed partial class StartupBench : IRatioBenchmark
 
     public void Run(TextWriter output)
     {
+        output.WriteLine("   JIT build (dotnet exec of the benchmark's Release copy):");
+        Series(output, null, JitTargetMs);
+        if (Environment.GetEnvironmentVariable(NativeVariable) is { Length: > 0 } native)
+        {
+            output.WriteLine($"   native build ({native}):");
+            Series(output, native, NativeTargetMs);
+        }
+        else output.WriteLine($"   native build: not timed; set {NativeVariable} to a published binary");
+    }
+
+    static void Series(TextWriter output, string? native, double targetMs)
+    {
         var inside = new List<double>();
         var window = new List<double>();
         var outside = new List<double>();
@@ -29,9 +46,9 @@ public sealed partial class StartupBench : IRatioBenchmark
             var folder = Path.Combine(Path.GetTempPath(), "pulpfactory-bench", Guid.NewGuid().ToString("N"));
             try
             {
-                var (processMs, windowMs, spawnMs) = Measure(folder);
+                var (processMs, windowMs, spawnMs) = Measure(folder, native);
                 // The first run warms the disk cache; it is shown but not counted.
-                output.WriteLine($"   run {i + 1}: {processMs:0} ms in process (window {windowMs:0} ms), {spawnMs:0} ms from spawn{(i == 0 ? " (warm-up)" : "")}");
+                output.WriteLine($"     run {i + 1}: {processMs:0} ms in process (window {windowMs:0} ms), {spawnMs:0} ms from spawn{(i == 0 ? " (warm-up)" : "")}");
                 if (i == 0) continue;
                 inside.Add(processMs);
                 window.Add(windowMs);
@@ -43,19 +60,20 @@ public sealed partial class StartupBench : IRatioBenchmark
             }
         }
         double median = Median(inside);
-        output.WriteLine($"   median: {median:0} ms to the first main-state frame (window {Median(window):0} ms, {Median(outside):0} ms seen from the parent)");
-        output.WriteLine($"   target <= {TargetMs:0} ms: {(median <= TargetMs ? "met" : "MISSED")}");
+        output.WriteLine($"     median: {median:0} ms to the first main-state frame (window {Median(window):0} ms, {Median(outside):0} ms seen from the parent)");
+        output.WriteLine($"     target <= {targetMs:0} ms: {(median <= targetMs ? "met" : "MISSED")}");
     }
 
-    static (double ProcessMs, double WindowMs, double SpawnMs) Measure(string folder)
+    static (double ProcessMs, double WindowMs, double SpawnMs) Measure(string folder, string? native)
     {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var info = new ProcessStartInfo(native ?? Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in (string[])["exec", Path.Combine(AppContext.BaseDirectory, "PulpFactory.Desktop.dll"), "--data-dir", folder, "--frames", "30"])
+        string[] program = native == null ? ["exec", Path.Combine(AppContext.BaseDirectory, "PulpFactory.Desktop.dll")] : [];
+        foreach (var a in (string[])[.. program, "--data-dir", folder, "--frames", "30"])
             info.ArgumentList.Add(a);
         var watch = Stopwatch.StartNew();
         using var p = Process.Start(info)!;

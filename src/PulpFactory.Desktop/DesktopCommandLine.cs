@@ -46,11 +46,13 @@ public static class DesktopCommandLine
             Arity = ArgumentArity.ZeroOrOne,
         };
 
+        // The release script takes the icon from the program, so the archive's icon is the window's.
+        var exportIcon = new Option<string?>("--export-icon") { Hidden = true };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound effect and the music loop as WAV files into DIR, then exit", HelpName = "DIR" };
 
         var root = new RootCommand("Pulp Factory: an idle game about juice factories.")
         {
-            dataDir, windowSize, fullscreen, frames, screenshot, script, ads, preview, exportSave, importSave, restoreBackup, exportSounds,
+            dataDir, windowSize, fullscreen, frames, screenshot, script, ads, preview, exportSave, importSave, restoreBackup, exportSounds, exportIcon,
         };
 #if DEBUG
         // A test helper; release builds do not have it.
@@ -84,6 +86,7 @@ public static class DesktopCommandLine
                 StoreWriter = result.GetValue(storeWriter),
 #endif
                 ExportSounds = result.GetValue(exportSounds),
+                ExportIcon = result.GetValue(exportIcon),
             });
         });
         return root;

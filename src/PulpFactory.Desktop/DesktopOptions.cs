@@ -33,4 +33,6 @@ public sealed record DesktopOptions
     public string? ImportSave { get; init; }
     /// <summary>"" lists the backups; a name (or "latest") restores that one; null when not asked.</summary>
     public string? RestoreBackup { get; init; }
+    /// <summary>Release helper: write the game's icon as a PNG to this file and exit.</summary>
+    public string? ExportIcon { get; init; }
 }

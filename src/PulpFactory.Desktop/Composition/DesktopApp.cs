@@ -40,6 +40,7 @@ public sealed class DesktopApp : IDisposable
         if (options.StoreWriter is { } writerFolder) return StoreWriter.Run(writerFolder);
 #endif
         if (options.ExportSounds is { } soundFolder) return SoundExport.Run(soundFolder);
+        if (options.ExportIcon is { } iconFile) return WindowIcon.Export(iconFile) ? ExitCodes.Ok : ExitCodes.Failed;
         while (true)
         {
             using var app = new DesktopApp(options);
@@ -173,6 +174,7 @@ public sealed class DesktopApp : IDisposable
         try
         {
             m_host.Open();
+            WindowIcon.Apply();
         }
         catch (InvalidOperationException ex)
         {

@@ -66,8 +66,10 @@ public sealed class KeyMap : Singleton<KeyMap>
         foreach (var binding in m_bindings)
         {
             if (binding.Run == null || !IsOpen(binding.Scope, service, covered)) continue;
-            foreach (var chord in binding.Chords)
+            var chords = binding.Chords; // indexed: a foreach over the read-only list boxes an enumerator every frame
+            for (int i = 0; i < chords.Count; i++)
             {
+                var chord = chords[i];
                 if (!(binding.WhileHeld ? chord.IsHeld(input) : chord.WentDown(input))) continue;
                 (due ??= []).Add((binding, chord));
             }

@@ -23,11 +23,15 @@ public sealed class AnimationClip
     public IReadOnlyList<AnimationTrack> Tracks => m_tracks;
 
     /// <summary>Seconds; by default the time of the last key of any track.</summary>
-    public float Length => m_length > 0 ? m_length : Math.Max(m_tracks.Count == 0 ? 0 : m_tracks.Max(t => t.EndTime), 1e-3f);
+    public float Length => m_length > 0 ? m_length : m_keyedLength;
+
+    // Read by every animator every frame: kept up to date as tracks are added, not searched for.
+    float m_keyedLength = 1e-3f;
 
     public AnimationClip Add(AnimationTrack track)
     {
         m_tracks.Add(track);
+        m_keyedLength = Math.Max(m_keyedLength, track.EndTime);
         return this;
     }
 

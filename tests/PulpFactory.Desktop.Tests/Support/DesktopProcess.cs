@@ -13,16 +13,22 @@ public sealed class DesktopProcess : IDisposable
 
     DesktopProcess(Process process) => m_process = process;
 
+    /// <summary>The published native program instead of the built one, when set (see <see cref="PublishedBinaryFactAttribute"/>).</summary>
+    public static string? Executable { get; set; }
+
     public static DesktopProcess Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
     {
-        var info = new ProcessStartInfo(DotnetHost)
+        var info = new ProcessStartInfo(Executable ?? DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add("exec");
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PulpFactory.Desktop.dll"));
+        if (Executable == null)
+        {
+            info.ArgumentList.Add("exec");
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PulpFactory.Desktop.dll"));
+        }
         foreach (var a in args) info.ArgumentList.Add(a);
         environment?.Invoke(info.Environment);
         var process = new Process { StartInfo = info };

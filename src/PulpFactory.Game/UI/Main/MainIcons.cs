@@ -378,7 +378,7 @@ public static class MainIcons
 
     // ---- shapes ----
 
-    static Func<float, float, bool> RoundRect(float x0, float y0, float x1, float y1, float r) => (x, y) =>
+    internal static Func<float, float, bool> RoundRect(float x0, float y0, float x1, float y1, float r) => (x, y) =>
     {
         if (x < x0 || x > x1 || y < y0 || y > y1) return false;
         float dx = x < x0 + r ? x0 + r - x : x > x1 - r ? x - (x1 - r) : 0;
