@@ -224,8 +224,13 @@ public sealed class DesktopApp : IDisposable
         m_script?.BeforeFrame();
         if (!host.Tick()) return false;
         if (StartupTime == null && InMainState) ReportStartup();
-        return m_options.Frames is not { } limit || host.FramesRun < limit;
+        if (m_options.Frames is not { } limit || host.FramesRun < limit) return true;
+        m_framesRanOut = m_script is { Finished: false };
+        return false;
     }
+
+    // The frame limit came before the script's end: the steps not run are a failure, not a pass.
+    bool m_framesRanOut;
 
     /// <summary>The quit: the game saves, the last picture is taken, the store is flushed. Returns the exit code.</summary>
     public int Finish()
@@ -239,6 +244,11 @@ public sealed class DesktopApp : IDisposable
         // After the game's last save, so nothing it keeps in memory is written back.
         if (RestartRequested && m_store != null) SettingsMgr.WipeProgress(m_store, DesktopConsentService.AnswerKey);
         int failures = m_script?.Failures ?? 0;
+        if (m_framesRanOut)
+        {
+            Log.Error($"Script: the {m_options.Frames} frames ran out before the script's end");
+            failures++;
+        }
         if (failures > 0) Log.Error($"Script: {failures} step(s) failed");
         Log.Info($"Pulp Factory quit after {m_host?.FramesRun ?? 0} frames");
         return failures > 0 ? ExitCodes.Failed : ExitCodes.Ok;

@@ -79,9 +79,22 @@ public sealed class ScriptRunner
     {
         GameObject? target = null;
         Vector2? point = null;
-        foreach (var _ in Until(() => (target = ScenePath.Find(command.Text)) != null && m_probe.IsVisible(target)
-                                     && (point = m_probe.ScreenPointOf(target)) != null))
-            yield return null;
+        Vector2? last = null;
+        // A window still opening moves its buttons: the press waits until the target stands still for a
+        // frame (when it never does, it is pressed where it was last seen).
+        bool Steady()
+        {
+            var previous = last;
+            last = point;
+            return previous is { } p && point is { } q && Vector2.Distance(p, q) < 0.5f;
+        }
+        bool Ready()
+        {
+            point = null;
+            return (target = ScenePath.Find(command.Text)) != null && m_probe.IsVisible(target)
+                && (point = m_probe.ScreenPointOf(target)) != null && Steady();
+        }
+        foreach (var _ in Until(Ready)) yield return null;
         if (point is not { } p)
         {
             Fail(command, target == null ? "no such object"

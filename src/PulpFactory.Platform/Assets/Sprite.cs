@@ -42,6 +42,12 @@ public sealed class Sprite
     public static void PaintAhead(IReadOnlyList<Lazy<byte[]>> pictures)
     {
         if (pictures.Count == 0) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static list => Parallel.ForEach(list, static p => _ = p.Value), pictures, preferLocal: false);
+        ThreadPool.UnsafeQueueUserWorkItem(static list => Parallel.ForEach(list, static p =>
+        {
+            // Nothing may escape a pool thread: it would end the process. The draw that needs the
+            // picture meets the same failure on the main thread, where it is reported.
+            try { _ = p.Value; }
+            catch (Exception) { }
+        }), pictures, preferLocal: false);
     }
 }

@@ -101,10 +101,28 @@ public sealed class ScriptRunnerTests
         }
 
         Assert.True(runner.Finished);
-        Assert.Equal(["0: move 200,300", "1: down", "2: up"], driver.Events);
+        // One frame to see that it stands still.
+        Assert.Equal(["1: move 200,300", "2: down", "3: up"], driver.Events);
         Assert.True(pressedThere);
         Assert.Equal(0, runner.Failures);
         Assert.False(button.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_click_on_a_button_still_sliding_in_presses_it_where_it_comes_to_rest()
+    {
+        Tree("UIRoot/Modal/Win(Clone)/btnYes");
+        var (runner, driver) = Start("click UIRoot/Modal/Win(Clone)/btnYes");
+
+        for (int i = 0; i < 30 && !runner.Finished; i++)
+        {
+            m_probe.Points["btnYes"] = new Vector2(100 + 20 * Math.Min(i, 5), 400);
+            runner.BeforeFrame();
+            m_host.Step();
+        }
+
+        Assert.True(runner.Finished);
+        Assert.StartsWith("move 200,400", driver.Events[0][(driver.Events[0].IndexOf(' ') + 1)..]);
     }
 
     [Fact]
