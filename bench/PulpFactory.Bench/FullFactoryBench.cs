@@ -71,33 +71,49 @@ public sealed class FullFactoryBench : IRatioBenchmark
         Screen.VSyncCount = 0;
         app.Host!.FrameRateLimit = -1;
 
-        // Settle: conveyors fill, trucks run, labels rise, pools reach their working size.
-        var play = Stopwatch.StartNew();
-        while (play.Elapsed.TotalSeconds < playSeconds) app.Step();
-
+        // Settle: conveyors fill, trucks run, labels rise, pools reach their working size. The sampler
+        // listens from the second half of the play on, so that it sees enough samples of the steady loop.
         using var sampler = Environment.GetEnvironmentVariable("PULPFACTORY_BENCH_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
+        var play = Stopwatch.StartNew();
+        while (play.Elapsed.TotalSeconds < playSeconds)
+        {
+            if (sampler != null) sampler.Listening = play.Elapsed.TotalSeconds >= playSeconds / 2;
+            app.Step();
+        }
+        if (sampler != null) sampler.Listening = true;
+
         var game = new double[Frames];
         var bare = new double[Frames];
         var watch = new Stopwatch();
-        long allocated = 0;
+        long allocated = 0, largest = 0;
+        int allocating = 0;
         for (int i = 0; i < Frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             app.Step();
             game[i] = watch.Elapsed.TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += bytes;
+            largest = Math.Max(largest, bytes);
+            if (bytes > 0) allocating++;
             watch.Restart();
             BareFrame.Present();
             bare[i] = watch.Elapsed.TotalMilliseconds;
         }
-        if (sampler != null) output.WriteLine("     allocation samples (about one per 100 KB) by type: " + sampler.Top(12));
         double g = Median(game), b = Median(bare), perFrame = allocated / (double)Frames;
         int floors = FactoryMgr.Instance.GetCurrentFactory()?.FloorList.Count(f => f.Level >= 25) ?? 0;
         output.WriteLine($"   {width}x{height}: {floors} floors at the top step, {Frames} frames each, uncapped, after {playSeconds:0} s of play");
         output.WriteLine($"     bare window frame: {b:0.000} ms");
         output.WriteLine($"     full factory frame: {g:0.000} ms = {g / b:0.00}x bare (goal <= {RatioGoal:0}x): {(g / b <= RatioGoal ? "met" : "MISSED")}");
-        output.WriteLine($"     allocated per game frame: {perFrame:0} B (goal 0 B): {(perFrame < 1 ? "met" : "MISSED")}");
+        output.WriteLine($"     allocated per game frame: {perFrame:0} B on the loop's thread (goal 0 B): {(allocated == 0 ? "met" : "MISSED")}"
+            + (allocated > 0 ? $" ({allocating} of {Frames} frames allocated, the largest {largest} B)" : ""));
+        if (sampler != null)
+        {
+            output.WriteLine("     allocation samples (about one per 100 KB) on the loop's thread: " + sampler.Top(12, loopThread: true));
+            output.WriteLine("     on other threads: " + sampler.Top(12, loopThread: false));
+        }
+        if (Environment.GetEnvironmentVariable("PULPFACTORY_BENCH_SPLIT") == "1") FrameSplit.Run(output, app);
         app.Finish();
     }
 
@@ -161,7 +177,12 @@ public sealed class FullFactoryBench : IRatioBenchmark
     /// <summary>The runtime's allocation samples by type name, to see what a frame allocates.</summary>
     sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
     {
+        // On Linux the main thread's id is the process id; elsewhere every sample counts as the loop's.
+        static readonly long s_loopThread = OperatingSystem.IsLinux() ? Environment.ProcessId : -1;
         readonly Dictionary<string, int> m_types = [];
+        readonly Dictionary<string, int> m_otherTypes = [];
+
+        public volatile bool Listening;
 
         protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
         {
@@ -171,15 +192,17 @@ public sealed class FullFactoryBench : IRatioBenchmark
 
         protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
         {
-            if (e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) != true || e.PayloadNames == null) return;
+            if (!Listening || e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) != true || e.PayloadNames == null) return;
             int i = e.PayloadNames.IndexOf("TypeName");
             var name = i >= 0 ? e.Payload?[i]?.ToString() ?? "?" : "?";
-            lock (m_types) m_types[name] = m_types.GetValueOrDefault(name) + 1;
+            var types = s_loopThread < 0 || e.OSThreadId == s_loopThread ? m_types : m_otherTypes;
+            lock (m_types) types[name] = types.GetValueOrDefault(name) + 1;
         }
 
-        public string Top(int n)
+        public string Top(int n, bool loopThread)
         {
-            lock (m_types) return string.Join(", ", m_types.OrderByDescending(t => t.Value).Take(n).Select(t => $"{t.Key} {t.Value}"));
+            var types = loopThread ? m_types : m_otherTypes;
+            lock (m_types) return types.Count == 0 ? "none" : string.Join(", ", types.OrderByDescending(t => t.Value).Take(n).Select(t => $"{t.Key} {t.Value}"));
         }
     }
 }

@@ -6,8 +6,9 @@ namespace PulpFactory.Bench;
 
 /// <summary>
 /// Start-up as the player has it: the real program is started afresh (runtime start, window creation,
-/// boot) until its first frame in the main state, several times. Targets: at most 1 s for the JIT
-/// build, at most 0.5 s for the native one.
+/// boot) until its first frame in the main state, several times. Goals: at most 1 s for the JIT
+/// builds (the benchmark's Release copy, and the Debug build that "dotnet run" makes when it is there),
+/// at most 0.5 s for the native one.
 /// </summary>
 public sealed partial class StartupBench : IRatioBenchmark
 {
@@ -27,16 +28,34 @@ public sealed partial class StartupBench : IRatioBenchmark
     public void Run(TextWriter output)
     {
         output.WriteLine("   JIT build (dotnet exec of the benchmark's Release copy):");
-        Series(output, null, JitTargetMs);
+        Series(output, Path.Combine(AppContext.BaseDirectory, "PulpFactory.Desktop.dll"), JitTargetMs);
+        if (DotnetRunBuild() is { } debug)
+        {
+            output.WriteLine($"   JIT build that dotnet run makes ({debug}):");
+            Series(output, debug, JitTargetMs);
+        }
+        else output.WriteLine("   dotnet run's build: not timed; build it first (dotnet build src/PulpFactory.Desktop)");
         if (Environment.GetEnvironmentVariable(NativeVariable) is { Length: > 0 } native)
         {
             output.WriteLine($"   native build ({native}):");
-            Series(output, native, NativeTargetMs);
+            Series(output, native, NativeTargetMs, native: true);
         }
         else output.WriteLine($"   native build: not timed; set {NativeVariable} to a published binary");
     }
 
-    static void Series(TextWriter output, string? native, double targetMs)
+    /// <summary>src/PulpFactory.Desktop's Debug output, found from the benchmark's own folder up to the repository.</summary>
+    static string? DotnetRunBuild()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "PulpFactory.sln"))) continue;
+            var dll = Path.Combine(dir.FullName, "src", "PulpFactory.Desktop", "bin", "Debug", "net10.0", "PulpFactory.Desktop.dll");
+            return File.Exists(dll) ? dll : null;
+        }
+        return null;
+    }
+
+    static void Series(TextWriter output, string program, double targetMs, bool native = false)
     {
         var inside = new List<double>();
         var window = new List<double>();
@@ -46,7 +65,7 @@ public sealed partial class StartupBench : IRatioBenchmark
             var folder = Path.Combine(Path.GetTempPath(), "pulpfactory-bench", Guid.NewGuid().ToString("N"));
             try
             {
-                var (processMs, windowMs, spawnMs) = Measure(folder, native);
+                var (processMs, windowMs, spawnMs) = Measure(folder, program, native);
                 // The first run warms the disk cache; it is shown but not counted.
                 output.WriteLine($"     run {i + 1}: {processMs:0} ms in process (window {windowMs:0} ms), {spawnMs:0} ms from spawn{(i == 0 ? " (warm-up)" : "")}");
                 if (i == 0) continue;
@@ -60,20 +79,20 @@ public sealed partial class StartupBench : IRatioBenchmark
             }
         }
         double median = Median(inside);
-        output.WriteLine($"     median: {median:0} ms to the first main-state frame (window {Median(window):0} ms, {Median(outside):0} ms seen from the parent)");
-        output.WriteLine($"     target <= {targetMs:0} ms: {(median <= targetMs ? "met" : "MISSED")}");
+        output.WriteLine($"     median: {median:0} ms to the first main-state frame (goal <= {targetMs:0} ms): {(median <= targetMs ? "met" : "MISSED")}"
+            + $" (window {Median(window):0} ms, {Median(outside):0} ms seen from the parent)");
     }
 
-    static (double ProcessMs, double WindowMs, double SpawnMs) Measure(string folder, string? native)
+    static (double ProcessMs, double WindowMs, double SpawnMs) Measure(string folder, string program, bool native)
     {
-        var info = new ProcessStartInfo(native ?? Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var info = new ProcessStartInfo(native ? program : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        string[] program = native == null ? ["exec", Path.Combine(AppContext.BaseDirectory, "PulpFactory.Desktop.dll")] : [];
-        foreach (var a in (string[])[.. program, "--data-dir", folder, "--frames", "30"])
+        string[] start = native ? [] : ["exec", program];
+        foreach (var a in (string[])[.. start, "--data-dir", folder, "--frames", "30"])
             info.ArgumentList.Add(a);
         var watch = Stopwatch.StartNew();
         using var p = Process.Start(info)!;

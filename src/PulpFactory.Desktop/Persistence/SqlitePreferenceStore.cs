@@ -19,7 +19,24 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public const string FileName = "save.db";
     public static readonly TimeSpan DefaultFlushInterval = TimeSpan.FromMilliseconds(250);
 
-    readonly record struct Entry(SaveFormat.Kind Kind, object Value);
+    // Numbers are held unboxed: the play checkpoints write every counter twice a second.
+    readonly record struct Entry(SaveFormat.Kind Kind, double Number, string? Text)
+    {
+        public static Entry Of(SaveFormat.Kind kind, object value) => value switch
+        {
+            int i => new Entry(kind, i, null),
+            float f => new Entry(kind, f, null),
+            _ => new Entry(kind, 0, (string)value),
+        };
+
+        /// <summary>The value as the file stores it.</summary>
+        public object Stored => Kind switch
+        {
+            SaveFormat.Kind.Int => (int)Number,
+            SaveFormat.Kind.Float => Number,
+            _ => Text!,
+        };
+    }
 
     /// <summary>Changes not yet written; a null entry is a delete, <see cref="DeleteAll"/> a flag before them.</summary>
     sealed class Batch
@@ -27,6 +44,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         public Dictionary<string, Entry?> Changes = new(StringComparer.Ordinal);
         public bool DeleteAll;
         public bool IsEmpty => Changes.Count == 0 && !DeleteAll;
+
+        public void Clear()
+        {
+            Changes.Clear();
+            DeleteAll = false;
+        }
 
         /// <summary>Lays <paramref name="newer"/> over this batch: its delete-all drops what came before.</summary>
         public void Absorb(Batch newer)
@@ -48,6 +71,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     // m_open: changes of the action under way; m_pending: closed actions waiting for the file.
     Batch m_open = new();
     Batch m_pending = new();
+    // A written batch, emptied, to take the next pending changes (its dictionary keeps its size).
+    Batch? m_spare;
     SqliteConnection? m_connection;
     Timer? m_timer;
     bool m_disposed;
@@ -95,11 +120,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (m_gate) return m_values.ContainsKey(key);
     }
 
-    public int GetInt(string key, int defaultValue) => TryGet(key, SaveFormat.Kind.Int, out var v) ? (int)v : defaultValue;
-    public float GetFloat(string key, float defaultValue) => TryGet(key, SaveFormat.Kind.Float, out var v) ? (float)v : defaultValue;
-    public string GetString(string key, string defaultValue) => TryGet(key, SaveFormat.Kind.String, out var v) ? (string)v : defaultValue;
+    public int GetInt(string key, int defaultValue) => TryGet(key, SaveFormat.Kind.Int, out var e) ? (int)e.Number : defaultValue;
+    public float GetFloat(string key, float defaultValue) => TryGet(key, SaveFormat.Kind.Float, out var e) ? (float)e.Number : defaultValue;
+    public string GetString(string key, string defaultValue) => TryGet(key, SaveFormat.Kind.String, out var e) ? e.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, new Entry(SaveFormat.Kind.Int, value));
+    public void SetInt(string key, int value) => Set(key, new Entry(SaveFormat.Kind.Int, value, null));
 
     public void SetFloat(string key, float value)
     {
@@ -108,10 +133,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Log.Error($"Preference {key} refused a non-finite value {value.ToString(CultureInfo.InvariantCulture)}");
             return;
         }
-        Set(key, new Entry(SaveFormat.Kind.Float, value));
+        Set(key, new Entry(SaveFormat.Kind.Float, value, null));
     }
 
-    public void SetString(string key, string value) => Set(key, new Entry(SaveFormat.Kind.String, value ?? ""));
+    public void SetString(string key, string value) => Set(key, new Entry(SaveFormat.Kind.String, 0, value ?? ""));
 
     public void DeleteKey(string key)
     {
@@ -172,17 +197,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    bool TryGet(string key, SaveFormat.Kind kind, out object value)
+    bool TryGet(string key, SaveFormat.Kind kind, out Entry entry)
     {
         lock (m_gate)
         {
-            if (m_values.TryGetValue(key, out var e) && e.Kind == kind)
-            {
-                value = e.Value;
-                return true;
-            }
+            if (m_values.TryGetValue(key, out entry) && entry.Kind == kind) return true;
         }
-        value = null!;
+        entry = default;
         return false;
     }
 
@@ -212,7 +233,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
         m_pending.Absorb(m_open);
-        m_open = new Batch();
+        m_open.Clear();
     }
 
     void FlushFromTimer()
@@ -236,13 +257,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             if (m_pending.IsEmpty) return;
             batch = m_pending;
-            m_pending = new Batch();
+            m_pending = m_spare ?? new Batch();
+            m_spare = null;
         }
         try
         {
             if (WriteFault?.Invoke() is { } fault) throw fault;
             Write(m_connection, batch);
             FlushCount++;
+            lock (m_gate)
+            {
+                batch.Clear();
+                m_spare = batch;
+            }
             if (m_failedWrites > 0)
             {
                 SafeLog($"Save store writes {Path} again after {m_failedWrites} failed attempt(s)", LogLevel.Info);
@@ -302,7 +329,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 SaveFormat.Kind.Float => SqliteType.Real,
                 _ => SqliteType.Text,
             };
-            upValue.Value = e.Kind == SaveFormat.Kind.Float ? (double)(float)e.Value : e.Value;
+            upValue.Value = e.Stored;
             upsert.ExecuteNonQuery();
         }
         tx.Commit();
@@ -408,7 +435,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                     Log.Error($"Preference {key} has an unreadable value and is ignored");
                     continue;
                 }
-                m_values[key] = new Entry(kind, value);
+                m_values[key] = Entry.Of(kind, value);
             }
         }
     }

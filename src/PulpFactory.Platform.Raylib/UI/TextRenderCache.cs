@@ -4,12 +4,16 @@ namespace PulpFactory.Platform.Raylib;
 
 using UiColor = PulpFactory.Platform.Color;
 
-/// <summary>The codepoint runs of one text (one per line, split at colour changes), rebuilt only when its layout changes.</summary>
+/// <summary>
+/// The codepoint runs of one text (one per line, split at colour changes), rebuilt only when its layout
+/// changes, into one buffer that is kept: a counter that changes every frame allocates nothing.
+/// </summary>
 internal sealed class TextRenderCache
 {
-    internal readonly struct Run(int[] codepoints, float x, float y, bool hasColor, UiColor color)
+    internal readonly struct Run(int start, int count, float x, float y, bool hasColor, UiColor color)
     {
-        public readonly int[] Codepoints = codepoints;
+        public readonly int Start = start;
+        public readonly int Count = count;
         public readonly float X = x;
         public readonly float Y = y;
         public readonly bool HasColor = hasColor;
@@ -17,7 +21,10 @@ internal sealed class TextRenderCache
     }
 
     internal readonly List<Run> Runs = [];
+    int[] m_codepoints = [];
     int m_version = -1;
+
+    internal ReadOnlySpan<int> Codepoints(in Run run) => m_codepoints.AsSpan(run.Start, run.Count);
 
     internal void Update(Text text)
     {
@@ -25,6 +32,8 @@ internal sealed class TextRenderCache
         m_version = text.LayoutVersion;
         Runs.Clear();
         var plain = text.PlainText;
+        if (m_codepoints.Length < plain.Length) m_codepoints = new int[Math.Max(plain.Length, m_codepoints.Length * 2)];
+        int used = 0;
         var spans = text.ColorSpans;
         var measurer = UIText.Measurer;
         foreach (var line in text.Lines)
@@ -43,21 +52,23 @@ internal sealed class TextRenderCache
                     else if (s.Start > pos) next = Math.Min(next, s.Start);
                 }
                 var seg = plain.AsSpan(pos, next - pos);
-                Runs.Add(new Run(ToCodepoints(seg), x, line.Y, colored, color));
+                int count = ToCodepoints(seg, m_codepoints.AsSpan(used));
+                Runs.Add(new Run(used, count, x, line.Y, colored, color));
+                used += count;
                 x += measurer.Measure(seg, text.PixelSize, text.Bold);
                 pos = next;
             }
         }
     }
 
-    static int[] ToCodepoints(ReadOnlySpan<char> s)
+    static int ToCodepoints(ReadOnlySpan<char> s, Span<int> into)
     {
-        var list = new List<int>(s.Length);
+        int n = 0;
         for (int i = 0; i < s.Length; i++)
         {
-            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length) { list.Add(char.ConvertToUtf32(s[i], s[i + 1])); i++; }
-            else list.Add(s[i]);
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length) { into[n++] = char.ConvertToUtf32(s[i], s[i + 1]); i++; }
+            else into[n++] = s[i];
         }
-        return list.ToArray();
+        return n;
     }
 }

@@ -209,8 +209,8 @@ public sealed class UIRenderLayer : IRenderLayer
         {
             var c = useSpans && run.HasColor ? ToRl(run.Color with { A = run.Color.A * (color.A / 255f) }) : color;
             var pos = origin + new Vector2(run.X * k, run.Y * k);
-            fixed (int* cps = run.Codepoints)
-                Raylib_cs.Raylib.DrawTextCodepoints(font, cps, run.Codepoints.Length, pos, size, 0, c);
+            fixed (int* cps = cache.Codepoints(run))
+                Raylib_cs.Raylib.DrawTextCodepoints(font, cps, run.Count, pos, size, 0, c);
         }
     }
 

@@ -99,7 +99,15 @@ public static class LocalSave
     }
 
     public static long GetLong(object obj, long defaultValue) => GetLong(KeyOf(obj), defaultValue);
-    public static void SetLong(string key, long value) => Store.SetString(key, value.ToString(EnUs));
+    public static void SetLong(string key, long value)
+    {
+        Span<char> text = stackalloc char[24];
+        if (value.TryFormat(text, out int n, default, EnUs) && Holds(key, text[..n])) return;
+        Store.SetString(key, value.ToString(EnUs));
+    }
+
+    // The play checkpoints write every number twice a second: an unchanged one costs no new text.
+    static bool Holds(string key, ReadOnlySpan<char> text) => Store.GetString(key, "").AsSpan().SequenceEqual(text);
     public static void SetLong(object obj, long value) => SetLong(KeyOf(obj), value);
 
     /// <summary>A double stored as whole-number text; text that is not a number reads as 0.</summary>
@@ -126,6 +134,8 @@ public static class LocalSave
             RefuseNonFinite(key, value.ToString(EnUs));
             return;
         }
+        Span<char> text = stackalloc char[64];
+        if (value.TryFormat(text, out int n, "0", EnUs) && Holds(key, text[..n])) return;
         Store.SetString(key, FormatDouble(value));
     }
 
