@@ -113,6 +113,8 @@ public sealed class FullFactoryBench : IRatioBenchmark
             output.WriteLine("     allocation samples (about one per 100 KB) on the loop's thread: " + sampler.Top(12, loopThread: true));
             output.WriteLine("     on other threads: " + sampler.Top(12, loopThread: false));
         }
+        var gc = GC.GetGCMemoryInfo();
+        output.WriteLine($"     managed heap: {gc.HeapSizeBytes / 1048576.0:0.0} MB in use, {gc.TotalCommittedBytes / 1048576.0:0.0} MB committed; the rest of the resident memory is native (window, GL, fonts, textures)");
         if (Environment.GetEnvironmentVariable("PULPFACTORY_BENCH_SPLIT") == "1") FrameSplit.Run(output, app);
         app.Finish();
     }
