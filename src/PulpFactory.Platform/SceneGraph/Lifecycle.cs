@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
@@ -72,16 +73,30 @@ internal static class Lifecycle
 
     internal static void HierarchyActivationChanged(GameObject go, bool active)
     {
-        // Components may add or remove components while waking; walk a copy.
-        foreach (var c in go.Components.ToArray())
+        // Components may add or remove components while waking; walk a copy, rented: pooled objects
+        // (products, labels) are switched on and off all through play.
+        var components = go.Components;
+        int count = components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            if (c.m_destroyed) continue;
-            if (active)
+            for (int i = 0; i < count; i++) copy[i] = components[i];
+            for (int i = 0; i < count; i++)
             {
-                if (!c.m_awoken) Wake(c);
-                else if (c.Enabled) Enable(c);
+                var c = copy[i];
+                if (c.m_destroyed) continue;
+                if (active)
+                {
+                    if (!c.m_awoken) Wake(c);
+                    else if (c.Enabled) Enable(c);
+                }
+                else if (c.m_awoken) Disable(c);
             }
-            else if (c.m_awoken) Disable(c);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<Component>.Shared.Return(copy);
         }
         var t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++)
