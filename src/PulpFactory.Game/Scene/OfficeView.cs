@@ -20,6 +20,9 @@ public sealed class OfficeView : BaseFloorView
     public OfficeInfo? officeInfo;
     public readonly Transform? enterPoint;
     public readonly Transform? leavePoint;
+    // The truck on its way out, and the full ones waiting in the queue for their turn.
+    Truck? m_exitTruck;
+    readonly List<Truck> m_exitWaiting = [];
 
     public OfficeView(GameObject go, FactoryView factoryView, FloorType floorType) : base(go, factoryView, floorType)
     {
@@ -45,6 +48,8 @@ public sealed class OfficeView : BaseFloorView
         trucks.Clear();
         inUseTruckList.Clear();
         leaveTruckList.Clear();
+        m_exitTruck = null;
+        m_exitWaiting.Clear();
         officeInfo = null;
         base.ClearData();
     }
@@ -100,6 +105,8 @@ public sealed class OfficeView : BaseFloorView
             removed.Add(trucks[i]);
             inUseTruckList.Remove(trucks[i]);
             leaveTruckList.Remove(trucks[i]);
+            m_exitWaiting.Remove(trucks[i]);
+            if (m_exitTruck == trucks[i]) m_exitTruck = null;
         }
         foreach (var truck in removed)
         {
@@ -136,6 +143,30 @@ public sealed class OfficeView : BaseFloorView
     public Vector3 GetEnterPos() => (enterPoint ?? Trans).Position;
 
     public Vector3 GetLeavePos() => (leavePoint ?? Trans).Position;
+
+    /// <summary>True when the truck may drive out now; otherwise it waits for its turn (first come, first out).</summary>
+    public bool TryTakeExit(Truck truck)
+    {
+        if (m_exitTruck == null || m_exitTruck == truck)
+        {
+            m_exitTruck = truck;
+            m_exitWaiting.Remove(truck);
+            return true;
+        }
+        if (!m_exitWaiting.Contains(truck)) m_exitWaiting.Add(truck);
+        return false;
+    }
+
+    /// <summary>The truck driving out is gone: the next full one goes.</summary>
+    public void ExitFree(Truck truck)
+    {
+        if (m_exitTruck != truck) return;
+        m_exitTruck = null;
+        if (m_exitWaiting.Count == 0) return;
+        var next = m_exitWaiting[0];
+        m_exitWaiting.RemoveAt(0);
+        next.Leave();
+    }
 
     public void TruckLeave(Truck truck)
     {
