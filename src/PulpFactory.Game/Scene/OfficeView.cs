@@ -23,6 +23,9 @@ public sealed class OfficeView : BaseFloorView
     // The truck on its way out, and the full ones waiting in the queue for their turn.
     Truck? m_exitTruck;
     readonly List<Truck> m_exitWaiting = [];
+    // The truck driving in to the enter point, and the ones waiting to start (with their start).
+    Truck? m_roadInTruck;
+    readonly List<(Truck Truck, Action Start)> m_roadInWaiting = [];
 
     public OfficeView(GameObject go, FactoryView factoryView, FloorType floorType) : base(go, factoryView, floorType)
     {
@@ -50,6 +53,8 @@ public sealed class OfficeView : BaseFloorView
         leaveTruckList.Clear();
         m_exitTruck = null;
         m_exitWaiting.Clear();
+        m_roadInTruck = null;
+        m_roadInWaiting.Clear();
         officeInfo = null;
         base.ClearData();
     }
@@ -105,8 +110,7 @@ public sealed class OfficeView : BaseFloorView
             removed.Add(trucks[i]);
             inUseTruckList.Remove(trucks[i]);
             leaveTruckList.Remove(trucks[i]);
-            m_exitWaiting.Remove(trucks[i]);
-            if (m_exitTruck == trucks[i]) m_exitTruck = null;
+            ForgetRoads(trucks[i]);
         }
         foreach (var truck in removed)
         {
@@ -166,6 +170,39 @@ public sealed class OfficeView : BaseFloorView
         var next = m_exitWaiting[0];
         m_exitWaiting.RemoveAt(0);
         next.Leave();
+    }
+
+    /// <summary>True when the truck may drive in now; otherwise <paramref name="start"/> runs when its turn comes.</summary>
+    public bool TryTakeRoadIn(Truck truck, Action start)
+    {
+        if (m_roadInTruck == null || m_roadInTruck == truck)
+        {
+            m_roadInTruck = truck;
+            return true;
+        }
+        m_roadInWaiting.Add((truck, start));
+        return false;
+    }
+
+    /// <summary>The truck driving in has reached the enter point: the next one starts.</summary>
+    public void RoadInFree(Truck truck)
+    {
+        if (m_roadInTruck != truck) return;
+        m_roadInTruck = null;
+        if (m_roadInWaiting.Count == 0) return;
+        var (next, start) = m_roadInWaiting[0];
+        m_roadInWaiting.RemoveAt(0);
+        m_roadInTruck = next;
+        start();
+    }
+
+    /// <summary>A truck taken off the yard holds no turn on either road.</summary>
+    void ForgetRoads(Truck truck)
+    {
+        m_exitWaiting.Remove(truck);
+        m_roadInWaiting.RemoveAll(w => w.Truck == truck);
+        if (m_exitTruck == truck) ExitFree(truck);
+        if (m_roadInTruck == truck) RoadInFree(truck);
     }
 
     public void TruckLeave(Truck truck)

@@ -104,7 +104,8 @@ public sealed class Truck : Component
     void DriveTo(Vector3 target, float? seconds, Action onArrive)
     {
         moveTW?.Kill();
-        Transform.TweenLookAt(target, TurnSeconds);
+        // An even turn: an eased one swings the tail out before the truck has moved on.
+        Transform.TweenLookAt(target, TurnSeconds).SetEase(Ease.Linear);
         float duration = seconds ?? Vector3.Distance(Transform.Position, target) / speed;
         moveTW = Transform.TweenMove(target, duration).SetEase(Ease.Linear).OnComplete(() =>
         {
@@ -177,9 +178,12 @@ public sealed class Truck : Component
 
     // Our road in runs across the yard's queue direction, so the truck faces where it drives rather than
     // sliding sideways along the road.
+    // One truck at a time drives in to the enter point (the next starts when it has got there), so a new
+    // truck and one coming back never meet there; a returning one waits unseen in the tunnel.
     void DriveIn(Vector3 enter, float seconds)
     {
         Transform.LocalEulerAngles = EnterAngles;
+        if (officeView != null && !officeView.TryTakeRoadIn(this, () => DriveIn(enter, seconds))) return;
         var way = enter - Transform.Position;
         way.Y = 0;
         if (way.LengthSquared() > 1e-6f) Transform.Rotation = Transform.LookRotation(way, Vector3.UnitY);
@@ -190,6 +194,7 @@ public sealed class Truck : Component
     void ArrivalTurn()
     {
         moveTW = null;
+        officeView?.RoadInFree(this);
         // 7.6 on across the queue's direction, towards its line, and 0.28 up: onto the queue's line at its tail.
         var across = Vector3.Transform(Vector3.UnitZ, Transform.Parent?.Rotation ?? Quaternion.Identity);
         var lane = Transform.Parent?.TransformPoint(OfficeView.GetTruckPos(0)) ?? Transform.Position;

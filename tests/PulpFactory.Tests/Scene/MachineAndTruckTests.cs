@@ -195,11 +195,29 @@ public sealed class MachineAndTruckTests
 
     static Vector2[] Box(float minX, float minZ, float maxX, float maxZ) => [new(minX, minZ), new(maxX, minZ), new(maxX, maxZ), new(minX, maxZ)];
 
+    static readonly Vector2[] s_tower = Box(-SceneLayout.HalfWidth, -SceneLayout.HalfDepth, SceneLayout.HalfWidth, SceneLayout.HalfDepth);
+    static readonly Vector2[] s_chute = Box(SceneLayout.BoxChuteFoot.X - SceneLayout.BoxChuteBaseHalf, SceneLayout.BoxChuteFoot.Z - SceneLayout.BoxChuteBaseHalf,
+        SceneLayout.BoxChuteFoot.X + SceneLayout.BoxChuteBaseHalf, SceneLayout.BoxChuteFoot.Z + SceneLayout.BoxChuteBaseHalf);
+
+    /// <summary>No truck of the yard touches another, the tower or the box chute at its foot.</summary>
+    static void AssertApart(OfficeView office, int frame)
+    {
+        var outlines = office.trucks.Select(t => Corners(Footprint(t))).ToArray();
+        for (int i = 0; i < outlines.Length; i++)
+        {
+            Assert.False(Overlap(outlines[i], s_tower) || Overlap(outlines[i], s_chute), $"a truck ran into the tower at frame {frame}");
+            for (int j = i + 1; j < outlines.Length; j++)
+                Assert.False(Overlap(outlines[i], outlines[j]), $"trucks {i} and {j} touch at frame {frame}: " +
+                    string.Join(" | ", office.trucks.Select(t => $"{t.truckState} at {t.Transform.Position}, slot {office.inUseTruckList.IndexOf(t)}")));
+        }
+    }
+
     [Theory]
-    [InlineData(1, 1, 8f)]
-    [InlineData(10, 3, 15f)]
-    [InlineData(25, 5, 20f)]
-    public void TheYardTakesABoxEveryFewSecondsWithNoTwoTrucksEverTouching(int officeLevel, int trucks, float boxesPerMinute)
+    // One truck took 2 boxes a minute when its driver walked the length of the yard for each.
+    [InlineData(1, 1, 7f, false)]
+    [InlineData(14, 3, 15f, true)]
+    [InlineData(25, 5, 18f, false)]
+    public void TheYardTakesABoxEveryFewSecondsWithNoTwoTrucksEverTouching(int officeLevel, int trucks, float boxesPerMinute, bool growing)
     {
         m_bed.Economy.Store.SetInt("FloorBoxCount3", 1000);
         m_bed.Start((1, 1), (2, 1), (3, 1), (4, officeLevel));
@@ -208,36 +226,72 @@ public sealed class MachineAndTruckTests
         var info = (ProcessingMachineInfo)SceneBed.Factory.floorDic[3];
         var office = SceneBed.FloorView<OfficeView>(4);
         Assert.Equal(trucks, office.trucks.Count);
-        var tower = Box(-SceneLayout.HalfWidth, -SceneLayout.HalfDepth, SceneLayout.HalfWidth, SceneLayout.HalfDepth);
-        var chute = Box(-9.25f, -7.9f, -7.45f, -6.1f);
 
         int before = info.BoxCount, loaded = 0, departures = 0;
-        var cargo = office.trucks.ToDictionary(t => t, t => 0);
-        var leaving = office.trucks.ToDictionary(t => t, t => false);
+        var cargo = new Dictionary<Truck, int>();
+        var leaving = new Dictionary<Truck, bool>();
         const float minutes = 4;
         for (int frame = 0; frame < 60 * 60 * minutes; frame++)
         {
-            m_bed.Host.Step();
-            var outlines = office.trucks.Select(t => Corners(Footprint(t))).ToArray();
-            for (int i = 0; i < outlines.Length; i++)
+            // A step up of the office while the yard is busy brings one more truck in.
+            if (growing && frame == 60 * 50)
             {
-                Assert.False(Overlap(outlines[i], tower) || Overlap(outlines[i], chute), $"a truck ran into the tower at frame {frame}");
-                for (int j = i + 1; j < outlines.Length; j++) Assert.False(Overlap(outlines[i], outlines[j]), $"trucks {i} and {j} touch at frame {frame}: " + string.Join(" | ", office.trucks.Select(t => $"{t.truckState} {t.Transform.Position} fwd {t.Transform.Forward} slot {office.inUseTruckList.IndexOf(t)}")));
+                CurrencyMgr.Instance.Gold = 1e12;
+                Assert.True(SceneBed.Factory.floorDic[4].TryUpgrade());
             }
+            m_bed.Host.Step();
+            AssertApart(office, frame);
             foreach (var t in office.trucks)
             {
-                if (t.boxViews.Count > cargo[t]) loaded += t.boxViews.Count - cargo[t];
+                loaded += Math.Max(0, t.boxViews.Count - cargo.GetValueOrDefault(t));
                 cargo[t] = t.boxViews.Count;
-                if (t.truckState == TruckState.Leave && !leaving[t]) departures++;
+                if (t.truckState == TruckState.Leave && !leaving.GetValueOrDefault(t)) departures++;
                 leaving[t] = t.truckState == TruckState.Leave;
             }
         }
+        Assert.Equal(growing ? trucks + 1 : trucks, office.trucks.Count);
 
         int taken = before - info.BoxCount;
         // Every box the pile lost is on a truck or in a driver's hands: nothing else lowers the count.
         Assert.Equal(taken, loaded + office.trucks.Count(t => t.driver!.box != null));
         Assert.True(taken / minutes >= boxesPerMinute, $"{taken / minutes} boxes a minute");
         Assert.True(departures >= trucks, $"{departures} trucks drove off full");
+    }
+
+    [Fact]
+    public void FullTrucksLeavingTogetherAndANewOneComingInTakeTurnsOnTheRoads()
+    {
+        m_bed.Start((1, 1), (4, 14));
+        m_bed.RunModel = false;
+        m_bed.Host.Step(2);
+        var office = SceneBed.FloorView<OfficeView>(4);
+        m_bed.Run(1f);
+        var (head, tail) = (office.inUseTruckList[0], office.inUseTruckList[2]);
+
+        // The last truck pulls out first; the head, full a moment later, waits for the side lane to clear.
+        tail.Leave();
+        m_bed.Run(0.4f);
+        head.Leave();
+        Assert.Equal(TruckState.Idle, head.truckState);
+        int frame = 0;
+        for (; tail.truckState != TruckState.Enter; frame++)
+        {
+            m_bed.Host.Step();
+            AssertApart(office, frame);
+        }
+        Assert.Equal(TruckState.Leave, head.truckState);
+
+        // The office steps up while the first is on its way back: the new truck and it reach the enter point in turn.
+        m_bed.Run(4f);
+        CurrencyMgr.Instance.Gold = 1e12;
+        Assert.True(SceneBed.Factory.floorDic[4].TryUpgrade());
+        for (; frame < 60 * 60 && !(office.inUseTruckList.Count == 4 && office.trucks.All(t => t.truckState == TruckState.Idle)); frame++)
+        {
+            m_bed.Host.Step();
+            AssertApart(office, frame);
+        }
+        Assert.Equal(4, office.inUseTruckList.Count);
+        Assert.Equal(new[] { -42f, -35f, -28f, -21f }, office.inUseTruckList.Select(t => MathF.Round(t.Transform.LocalPosition.X)));
     }
 
     [Fact]

@@ -37,12 +37,12 @@ public static class SceneLayout
     /// stands by the box chute at the tower's foot and the queue runs away from it: the drivers of the
     /// first trucks fetch boxes a few steps away.
     /// </summary>
-    public static readonly Vector3 TruckRootPosition = new(-55f, 0f, -26.5f);
+    public static readonly Vector3 TruckRootPosition = new(-56f, 0f, -26.5f);
     public static readonly Vector3 TruckRootAngles = new(0f, 180f, 0f);
     /// <summary>Trucks come back down the far road and step onto the queue's line at its tail.</summary>
     public static readonly Vector3 EnterPoint = new(-53f, 0.32f, -0.4f);
     /// <summary>Trucks leave past the head of the queue, up the road beside the tower.</summary>
-    public static readonly Vector3 LeavePoint = new(-11.5f, 0.6f, 17f);
+    public static readonly Vector3 LeavePoint = new(-12f, 0.6f, 17f);
     /// <summary>World Z of the queue's line (the slots' local Z of −18.5 under the turned root).</summary>
     public const float TruckLaneZ = -8f;
 
@@ -57,6 +57,10 @@ public static class SceneLayout
     /// beside the trucks' doors and loading sides, to the box chute.
     /// </summary>
     public const float DriverWalkZ = TruckLaneZ - TruckModel.SideReach;
+
+    /// <summary>Foot of the glass box chute at the tower's front-left corner, and the half size of its base plate.</summary>
+    public static readonly Vector3 BoxChuteFoot = new(-8.35f, 0f, -7.0f);
+    public const float BoxChuteBaseHalf = 0.9f;
 
     /// <summary>Where the processing floors stack their boxes, in the floor model's space (beside the box chute).</summary>
     public static readonly Vector3 BoxRootPosition = new(-6.0f, 0f, -4.35f);
