@@ -214,11 +214,7 @@ public sealed class DesktopApp : IDisposable
         SettingsMgr.RestartAfterReset = () => RequestRestart(wipe: true);
         m_saveFiles = new DesktopSaveFiles(m_folder.Path, m_store, SaveGame, () => RequestRestart(wipe: false));
         SettingsMgr.SaveFiles = m_saveFiles;
-        GameReset.Track(static () =>
-        {
-            SettingsMgr.RestartAfterReset = null;
-            SettingsMgr.SaveFiles = null;
-        });
+        GameReset.Track(static () => SettingsMgr.RestartAfterReset = null);
         if (m_options.Preview is { } preview) BootPreview(preview);
         else
         {
