@@ -53,7 +53,7 @@ public sealed class DesktopSaveFiles : ISaveFiles
         return Path.GetFullPath(target);
     }
 
-    public IReadOnlyList<SaveFileInfo> Exports()
+    public IReadOnlyList<SaveFileInfo> Exports() => Listed(ExportFolder, () =>
     {
         if (!Directory.Exists(ExportFolder)) return [];
         return new DirectoryInfo(ExportFolder).EnumerateFiles()
@@ -61,15 +61,29 @@ public sealed class DesktopSaveFiles : ISaveFiles
             .OrderByDescending(f => f.LastWriteTime)
             .Select(f => new SaveFileInfo(f.Name, f.FullName, f.LastWriteTime))
             .ToList();
-    }
+    });
 
     // A journal beside a save, or a copy being written: not a save of its own.
     static bool IsCompanion(string name) =>
         name.EndsWith(".part", StringComparison.Ordinal) || name.EndsWith("-wal", StringComparison.Ordinal) ||
         name.EndsWith("-shm", StringComparison.Ordinal) || name.EndsWith("-journal", StringComparison.Ordinal);
 
-    public IReadOnlyList<SaveFileInfo> Backups() =>
-        new SaveBackups(m_dataFolder).List().Select(b => new SaveFileInfo(b.Name, b.Path, b.WrittenAt)).ToList();
+    public IReadOnlyList<SaveFileInfo> Backups()
+    {
+        var backups = new SaveBackups(m_dataFolder);
+        return Listed(backups.Folder, () => backups.List().Select(b => new SaveFileInfo(b.Name, b.Path, b.WrittenAt)).ToList());
+    }
+
+    // A folder that cannot be read lists nothing (with a log line) rather than failing the press.
+    static List<SaveFileInfo> Listed(string folder, Func<List<SaveFileInfo>> list)
+    {
+        try { return list(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The save files in {folder} cannot be listed: {ex.Message}");
+            return [];
+        }
+    }
 
     public string? Check(SaveFileInfo file) => SaveFormat.Check(file.Path);
 

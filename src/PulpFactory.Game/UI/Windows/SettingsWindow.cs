@@ -119,6 +119,16 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
 
     Button? ButtonAt(string path) => Util.GetChildControl<Button>(GameObject, path);
 
+    /// <summary>Esc steps back from the plate on top (message, confirmation, file list) before it closes the window.</summary>
+    public override Button? EscapeButton =>
+        Shown(saveMessage) ? btnMessageOk
+        : Shown(fileConfirm) ? btnFileNo
+        : Shown(files) ? btnFilesClose
+        : Shown(confirm) ? btnResetNo
+        : btnClose;
+
+    static bool Shown(GameObject? overlay) => overlay is { ActiveSelf: true };
+
     public override void OnPreOpen()
     {
         foreach (var overlay in (GameObject?[])[confirm, files, fileConfirm, saveMessage]) Util.SetExpandActive(overlay, false);

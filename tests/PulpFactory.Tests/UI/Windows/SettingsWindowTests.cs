@@ -272,7 +272,11 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.False(WindowBed.Shown(window, "Root/FileConfirm"));
         Assert.Equal("broken.db cannot be used: it is not a Pulp Factory save (file is not a database). Nothing was changed.",
             WindowBed.TextAt(window, "Root/SaveMessage/BG/txtDesc"));
-        Press(window, "Root/SaveMessage/BG/btnOk");
+        // Esc steps back one plate at a time.
+        m_bed.Host.PressKey(Key.Escape);
+        m_bed.Host.Step();
+        Assert.False(WindowBed.Shown(window, "Root/SaveMessage"));
+        Assert.True(WindowBed.Shown(window, "Root/Files"));
 
         Press(window, "Root/Files/BG/btnFile0");
         Assert.Equal("Your current progress will be replaced by pulpfactory-20270103-101500.db from 2027-01-03 10:30. It is kept among the backups, and the game starts again.",
