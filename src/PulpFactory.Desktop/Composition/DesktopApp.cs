@@ -254,7 +254,7 @@ public sealed class DesktopApp : IDisposable
         if (RestartRequested && m_saveFiles is { HasStaged: true } files)
         {
             // The chosen save goes in only once nothing holds the old one open.
-            m_store?.Dispose();
+            Quietly(m_store);
             files.CommitStaged();
         }
         int failures = m_script?.Failures ?? 0;
