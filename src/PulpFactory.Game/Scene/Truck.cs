@@ -177,9 +177,9 @@ public sealed class Truck : Component
     }
 
     // Our road in runs across the yard's queue direction, so the truck faces where it drives rather than
-    // sliding sideways along the road.
-    // One truck at a time drives in to the enter point (the next starts when it has got there), so a new
-    // truck and one coming back never meet there; a returning one waits unseen in the tunnel.
+    // sliding sideways along the road. One truck at a time drives in to the enter point (the next starts
+    // when it has got there), so a new truck and one coming back never meet; a returning one waits unseen
+    // in the tunnel.
     void DriveIn(Vector3 enter, float seconds)
     {
         Transform.LocalEulerAngles = EnterAngles;

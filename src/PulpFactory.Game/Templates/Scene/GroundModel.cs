@@ -29,7 +29,9 @@ internal static class GroundModel
         b.Box(new Vector3((max.X - 4.5f) / 2, 0.0f, (min.Y + chuteEdge) / 2), new Vector3(-4.5f - max.X, 0.06f, chuteEdge - min.Y));
         for (int i = 0; i <= 5; i++)
             b.Paint(FactoryTheme.Hex("#F2C94C")).Box(new Vector3(SceneLayout.TruckSlotX(0) + 3.5f - i * 7f, 0.04f, SceneLayout.TruckLaneZ), new Vector3(0.18f, 0.02f, 3.4f));
-        b.Paint(FactoryTheme.Hex("#FFFFFF")).Box(new Vector3((SceneLayout.TruckSlotX(4) - 3f + OfficeFloor.WalkMax.X) / 2, 0.04f, SceneLayout.DriverWalkZ), new Vector3(OfficeFloor.WalkMax.X - SceneLayout.TruckSlotX(4) + 3f, 0.02f, 0.12f));
+        var walkMin = OfficeFloor.WalkMin;
+        var walkMax = OfficeFloor.WalkMax;
+        b.Paint(FactoryTheme.Hex("#FFFFFF")).Box(new Vector3((walkMin.X + walkMax.X) / 2, 0.04f, SceneLayout.DriverWalkZ), new Vector3(walkMax.X - walkMin.X, 0.02f, 0.12f));
         float enterX = SceneLayout.EnterPoint.X, leaveX = SceneLayout.LeavePoint.X, backZ = SceneLayout.LeavePoint.Z;
         float outZ = SceneLayout.TruckExitLaneZ - 1.7f, inZ = SceneLayout.TruckLaneZ - 1.7f;
         b.Paint(asphalt).Box(new Vector3(leaveX, 0.01f, (outZ + backZ) / 2), new Vector3(3.4f, 0.06f, backZ - outZ));

@@ -16,11 +16,11 @@ public static class OfficeFloor
     public static readonly Vector2 YardMax = new(-9.1f, -3.5f);
 
     /// <summary>
-    /// Where the drivers walk, in world X and Z: a strip along the trucks' door side from behind the last
-    /// slot to the box chute, between the queued trucks and the side lane the leaving ones take.
+    /// Where the drivers walk, in world X and Z: a strip along the trucks' door side (the near side; leaving
+    /// trucks pull out to the far side) from behind the last slot to below the box piles.
     /// </summary>
     public static readonly Vector2 WalkMin = new(SceneLayout.TruckSlotX(4) - 3f, SceneLayout.DriverWalkZ - 0.2f);
-    public static readonly Vector2 WalkMax = new(-6f, SceneLayout.DriverWalkZ + 0.2f);
+    public static readonly Vector2 WalkMax = new(SceneLayout.BoxRootPosition.X, SceneLayout.DriverWalkZ + 0.2f);
 
     public static GameObject Build(FactoryTheme theme, float slotHeight)
     {

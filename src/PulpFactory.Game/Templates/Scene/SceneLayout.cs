@@ -44,19 +44,19 @@ public static class SceneLayout
     /// <summary>Trucks leave past the head of the queue, up the road beside the tower.</summary>
     public static readonly Vector3 LeavePoint = new(-12f, 0.6f, 17f);
     /// <summary>World Z of the queue's line (the slots' local Z of −18.5 under the turned root).</summary>
-    public const float TruckLaneZ = -8f;
+    public static readonly float TruckLaneZ = TruckRootPosition.Z + 18.5f;
 
     /// <summary>World X of queue slot i (slots 0 … 4 at local X −42 … −14 under the turned root).</summary>
     public static float TruckSlotX(int slot) => TruckRootPosition.X + 42f - 7f * slot;
 
     /// <summary>The side lane leaving trucks pull out onto, clear of the queue: the queue's line + 3.</summary>
-    public const float TruckExitLaneZ = TruckLaneZ + 3f;
+    public static readonly float TruckExitLaneZ = TruckLaneZ + 3f;
 
     /// <summary>
     /// The drivers' walkway along the queue on the near side (the side lane out is on the far side),
     /// beside the trucks' doors and loading sides, to the box chute.
     /// </summary>
-    public const float DriverWalkZ = TruckLaneZ - TruckModel.SideReach;
+    public static readonly float DriverWalkZ = TruckLaneZ - TruckModel.SideReach;
 
     /// <summary>Foot of the glass box chute at the tower's front-left corner, and the half size of its base plate.</summary>
     public static readonly Vector3 BoxChuteFoot = new(-8.35f, 0f, -7.0f);
