@@ -78,8 +78,18 @@ public sealed class UIFontSet : IDisposable
     internal GlyphMetrics Metrics(bool bold)
     {
         FollowCoverage();
-        if (bold) return m_boldMetrics ??= new GlyphMetrics(Load(m_boldPath, MetricsSize, keep: true));
-        return m_regularMetrics ??= new GlyphMetrics(Load(m_regularPath, MetricsSize, keep: true));
+        if (bold) return m_boldMetrics ??= MeasureOnly(m_boldPath);
+        return m_regularMetrics ??= MeasureOnly(m_regularPath);
+    }
+
+    // Only the advances are kept: the font itself is never drawn, and its atlas at this size (with the
+    // CJK glyphs the texts want) is megabytes of texture.
+    GlyphMetrics MeasureOnly(string path)
+    {
+        var font = Load(path, MetricsSize, keep: false);
+        var metrics = new GlyphMetrics(font);
+        if (font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id) Raylib_cs.Raylib.UnloadFont(font);
+        return metrics;
     }
 
     /// <summary>Index into <see cref="PixelSizes"/> of the font for a text covering this many window pixels.</summary>
@@ -113,6 +123,7 @@ public sealed class UIFontSet : IDisposable
             if (Raylib_cs.Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
                 Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                DropGlyphImages(font);
                 if (keep) m_loaded.Add(font);
                 return font;
             }
@@ -123,6 +134,19 @@ public sealed class UIFontSet : IDisposable
             PulpFactory.Platform.Log.Warning("Font not found or unreadable: " + path + "; using the built-in font");
         }
         return Raylib_cs.Raylib.GetFontDefault();
+    }
+
+    // Drawing and measuring read the atlas and the glyphs' metrics only; each glyph's own picture would
+    // stay in memory beside the atlas. UnloadFont frees what is left.
+    static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            ref var image = ref font.Glyphs[i].Image;
+            if (image.Data == null) continue;
+            Raylib_cs.Raylib.UnloadImage(image);
+            image.Data = null;
+        }
     }
 
     static int[] BuildCodepoints()
