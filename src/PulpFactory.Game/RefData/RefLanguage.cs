@@ -28,7 +28,7 @@ public sealed class RefLanguage : RefBase
         {
             if (s_curLang == 0 && value != 0) GameReset.Track(static () => s_curLang = 0);
             Log.Info("Set Language :" + (SystemLanguage)value);
-            s_curLang = value;
+            Switch(value);
             Send.SendMsg(SendType.LangChange, []);
         }
     }
@@ -37,7 +37,7 @@ public sealed class RefLanguage : RefBase
     public static void FollowPlayerChoice(int language)
     {
         if (s_curLang == 0 && language != 0) GameReset.Track(static () => s_curLang = 0);
-        s_curLang = language;
+        Switch(language);
     }
 
     public override string GetFirstKeyName() => "Key";
@@ -47,10 +47,19 @@ public sealed class RefLanguage : RefBase
         base.LoadByLine(_value, _line);
         Key = GetString("Key");
         CN = GetString("CN");
-        // Only the characters the texts use are rasterised from a CJK font.
-        FontCoverage.Want(CN);
         FontCoverage.Want(ChineseName);
         CurLang = Engine.Services.SystemInfo.SystemLanguage;
+        if (TextLanguage.IsChinese(s_curLang)) FontCoverage.Want(CN);
+    }
+
+    // Only the characters the texts use are rasterised from a CJK font, and those of the Chinese column
+    // only once it is shown: its few hundred characters double every interface font's atlas.
+    static void Switch(int language)
+    {
+        bool wasChinese = TextLanguage.IsChinese(s_curLang);
+        s_curLang = language;
+        if (wasChinese || !TextLanguage.IsChinese(language)) return;
+        foreach (var row in cacheMap.Values) FontCoverage.Want(row.CN);
     }
 
     /// <summary>The text of a key in the table's language; the key itself when there is none.</summary>
