@@ -7,6 +7,7 @@ public static class StatsWindowTemplate
 {
     public const float PlotWidth = 840;
     public const float PlotHeight = 380;
+    const float RowStep = 88;
 
     /// <summary>Caption phrase and value label name of each row, top to bottom.</summary>
     public static readonly (string caption, string name)[] Rows =
@@ -27,10 +28,11 @@ public static class StatsWindowTemplate
         var (win, root) = WindowKit.Modal<StatsWindow>();
         var bg = WindowKit.Frame(root, "Statistics", 960, 1500);
 
-        var list = UIBuilder.Node(bg, "List").Anchor(0.5f, 1).Pivot(0.5f, 1).Size(840, 640).At(0, -130);
+        // White cards with a gap each, as in the settings: cards that touch read as one block.
+        var list = UIBuilder.Node(bg, "List").Anchor(0.5f, 1).Pivot(0.5f, 1).Size(840, Rows.Length * RowStep).At(0, -130);
         for (int i = 0; i < Rows.Length; i++)
         {
-            var row = UIBuilder.Panel(list, "row" + i, i % 2 == 0 ? theme.Card : theme.Window).Anchor(0.5f, 1).Pivot(0.5f, 1).Size(840, 76).At(0, -i * 80);
+            var row = UIBuilder.Panel(list, "row" + i, theme.Card).Anchor(0.5f, 1).Pivot(0.5f, 1).Size(840, 76).At(0, -i * RowStep);
             row.Get<Image>().RaycastTarget = false;
             WindowKit.Localize(WindowKit.Ink(row, "txtCaption", Rows[i].caption, 40, TextAnchor.MiddleLeft).Stretch(28, 400, 6, 6));
             WindowKit.Ink(row, Rows[i].name, "0", 42, TextAnchor.MiddleRight).Stretch(420, 28, 6, 6).Get<Text>().Bold = true;
