@@ -105,9 +105,9 @@ internal sealed class DemoAdWindow : BaseWindowWrapper<DemoAdWindow>
         m_early = Transform.Find("Root/txtEarly")?.GameObject;
     }
 
-    public override void InitMsg() => m_close?.OnClick.AddListener(OnClose);
+    public override void InitMsg() => m_close?.OnClick.AddListener(OnCloseClick);
 
-    public override void ClearMsg() => m_close?.OnClick.RemoveListener(OnClose);
+    public override void ClearMsg() => m_close?.OnClick.RemoveListener(OnCloseClick);
 
     public override void OnPreOpen()
     {
@@ -115,7 +115,7 @@ internal sealed class DemoAdWindow : BaseWindowWrapper<DemoAdWindow>
         Refresh();
     }
 
-    void OnClose() => Closing?.Invoke();
+    void OnCloseClick() => Closing?.Invoke();
 
     protected override void Update() => Refresh();
 

@@ -16,6 +16,7 @@ public sealed class FramePacer
 
     double m_probeSum;
     int m_probeCount;
+    int m_fastRun;
     bool? m_vsyncHolds;
     double m_nextStart = double.NaN;
 
@@ -27,6 +28,7 @@ public sealed class FramePacer
     {
         m_probeSum = 0;
         m_probeCount = 0;
+        m_fastRun = 0;
         m_vsyncHolds = null;
         m_nextStart = double.NaN;
         Limiting = false;
@@ -47,6 +49,12 @@ public sealed class FramePacer
         {
             m_probeSum += interval;
             if (++m_probeCount >= ProbeFrames) m_vsyncHolds = m_probeSum / m_probeCount >= HonouredShare / refresh;
+        }
+        else if (m_vsyncHolds == true && interval > 0)
+        {
+            // Slow frames (the game loading) can pass the probe; a run of fast ones later shows the truth.
+            m_fastRun = interval < HonouredShare / refresh ? m_fastRun + 1 : 0;
+            if (m_fastRun >= ProbeFrames) m_vsyncHolds = false;
         }
         bool wanted = !vsyncRequested || m_vsyncHolds == false;
         // A limit above the refresh rate cannot be reached with working v-sync anyway.

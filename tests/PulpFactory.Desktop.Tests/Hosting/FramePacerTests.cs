@@ -5,7 +5,7 @@ namespace PulpFactory.Desktop.Tests;
 public sealed class FramePacerTests
 {
     /// <summary>Runs frames that each take <paramref name="work"/> seconds plus whatever the pacer asks to wait; returns the mean frame time.</summary>
-    static double Run(FramePacer pacer, double work, bool vsync, double refresh, int limit, int frames = 200)
+    static double Run(FramePacer pacer, double work, bool vsync, double refresh, int limit, int frames = 200, int slowStart = 0)
     {
         double now = 0, lastStart = double.NaN, sum = 0;
         int counted = 0;
@@ -15,7 +15,7 @@ public sealed class FramePacerTests
             now += pacer.BeforeFrame(now, interval, vsync, refresh, limit);
             if (!double.IsNaN(lastStart) && i > frames / 2) { sum += now - lastStart; counted++; }
             lastStart = now;
-            now += work;
+            now += i < slowStart ? 0.05 : work;
         }
         return sum / counted;
     }
@@ -38,6 +38,14 @@ public sealed class FramePacerTests
     {
         var pacer = new FramePacer();
         Assert.Equal(expected, Run(pacer, 0.002, vsync, refresh, limit), 6);
+        Assert.True(pacer.Limiting);
+    }
+
+    [Fact]
+    public void Slow_loading_frames_do_not_pass_for_vsync_once_fast_frames_follow()
+    {
+        var pacer = new FramePacer();
+        Assert.Equal(1 / 60.0, Run(pacer, 0.002, vsync: true, refresh: 60, limit: 0, frames: 400, slowStart: 40), 6);
         Assert.True(pacer.Limiting);
     }
 

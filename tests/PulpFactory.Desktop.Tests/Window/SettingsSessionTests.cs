@@ -36,7 +36,7 @@ public sealed class SettingsSessionTests
             click {Settings}/Confirm/BG/btnYes
             """);
 
-        var (code, stdout, stderr) = DesktopProcess.Run(["--data-dir", folder.Path, "--script", script, "--frames", "1500"]);
+        var (code, stdout, stderr) = DesktopProcess.Run(["--data-dir", folder.Path, "--script", script, "--frames", "900"]);
 
         Assert.True(code == ExitCodes.Ok, $"exit {code}\n{stdout}\n{stderr}");
         Assert.True(File.Exists(shot));

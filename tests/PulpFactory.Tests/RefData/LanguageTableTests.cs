@@ -86,7 +86,7 @@ public sealed partial class LanguageTableTests
         var texts = ShippedTables.Rows(table).Values.Select(row => row[column]).Where(t => t.Length > 0).Distinct().ToList();
 
         Assert.NotEmpty(texts);
-        Assert.Empty(texts.Where(t => !RefLanguage.cacheMap.ContainsKey(t)));
+        Assert.All(texts, t => Assert.True(RefLanguage.cacheMap.ContainsKey(t), $"\"{t}\" is not in the language table"));
     }
 
     [Theory]

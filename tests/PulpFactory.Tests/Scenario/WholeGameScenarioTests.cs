@@ -76,7 +76,7 @@ public sealed class WholeGameScenarioTests : IDisposable
 
     // ---- what the player can press
 
-    static GameObject? Main(string path) => MainWindow.Instance?.Transform.Find("Root/" + path)?.GameObject;
+    static GameObject? OnMain(string path) => MainWindow.Instance?.Transform.Find("Root/" + path)?.GameObject;
 
     static bool Shown(GameObject? go) => go != null && go.ActiveInHierarchy;
 
@@ -97,7 +97,7 @@ public sealed class WholeGameScenarioTests : IDisposable
         return true;
     }
 
-    bool TapMain(string path) => Tap(Main(path));
+    bool TapMain(string path) => Tap(OnMain(path));
 
     bool TapWindow<T>(T? window, string path) where T : BaseWindow =>
         window is { hasOpen: true } && Tap(window.Transform.Find(path)?.GameObject);
@@ -253,13 +253,13 @@ public sealed class WholeGameScenarioTests : IDisposable
         // The portal stands on the last factory of every world but the last from the moment it is on screen.
         var world = Factories.RefWorld!;
         bool portal = Factories.CurFactoryID == world.EndFactory && world.Index < FactoryMgr.LAST_WORLD_ID;
-        Assert.Equal(portal, Shown(Main("Bottom/btnPortal")));
+        Assert.Equal(portal, Shown(OnMain("Bottom/btnPortal")));
     }
 
     /// <summary>Claims every finished mission in the mission window: the diamonds the reset must leave alone.</summary>
     void ClaimMissions()
     {
-        if (!Shown(Main("Bottom/btnMisson/tip"))) return;
+        if (!Shown(OnMain("Bottom/btnMisson/tip"))) return;
         Assert.True(TapMain("Bottom/btnMisson"));
         Play(0.5f);
         var window = MissionWindow.Instance!;
@@ -305,7 +305,7 @@ public sealed class WholeGameScenarioTests : IDisposable
         Assert.Equal(world + 1, Factories.CurWorldID);
         Assert.Equal(next.StartFactory, Factories.CurFactoryID);
         Assert.Equal(next.StartFactory, Scene.FactoryInfo!.FactoryID);
-        Assert.False(Shown(Main("Bottom/btnPortal")));
+        Assert.False(Shown(OnMain("Bottom/btnPortal")));
         return true;
     }
 
@@ -383,9 +383,9 @@ public sealed class WholeGameScenarioTests : IDisposable
         Assert.False(clear.hasOpen);
         Assert.Equal(1, Factories.CurFactoryID);
         Assert.Equal(1, Scene.FactoryInfo!.FactoryID);
-        Assert.True(Shown(Main("Bottom/btnCollect/imgResetWorld")));
-        Assert.Equal("1", Main("Bottom/btnCollect/imgResetWorld/Text")!.GetComponent<Text>()!.Content);
-        Assert.False(Shown(Main("Bottom/btnPortal")));
+        Assert.True(Shown(OnMain("Bottom/btnCollect/imgResetWorld")));
+        Assert.Equal("1", OnMain("Bottom/btnCollect/imgResetWorld/Text")!.GetComponent<Text>()!.Content);
+        Assert.False(Shown(OnMain("Bottom/btnPortal")));
 
         // And the game goes on: the first orchard is free again.
         Assert.True(BuildNext(), "the first floor could not be built again");
