@@ -47,9 +47,9 @@ public sealed class DesktopApp : IDisposable
             if (options.ExportSave != null || options.ImportSave != null || options.RestoreBackup != null) return app.RunSaveOperation();
             int code = RunSession(app);
             if (!app.RestartRequested) return code;
-            // The game starts again on the wiped save; a script or a screenshot belonged to the session that ended.
+            // The game starts again on the wiped or replaced save; a script or a screenshot belonged to the session that ended.
             options = options with { Script = null, Screenshot = null };
-            Log.Info("Starting again after the progress reset");
+            Log.Info(app.m_wipeOnRestart ? "Starting again after the progress reset" : "Starting again on the save the player chose");
         }
     }
 
@@ -71,8 +71,14 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
-    /// <summary>The player reset the progress: this session ends, the save is wiped, a new session starts.</summary>
+    /// <summary>
+    /// The player reset the progress, or chose a save to import or a backup to restore: this session
+    /// ends, the save is wiped or replaced, a new session starts.
+    /// </summary>
     public bool RestartRequested { get; private set; }
+
+    bool m_wipeOnRestart;
+    DesktopSaveFiles? m_saveFiles;
 
     public DataFolder Folder => m_folder;
     public RaylibHost? Host => m_host;
@@ -205,7 +211,9 @@ public sealed class DesktopApp : IDisposable
         if (script != null) m_script = new ScriptRunner(script, new WindowScriptDriver(m_host), CreateScriptProbe());
         ListenForSignals();
 
-        SettingsMgr.RestartAfterReset = RequestRestart;
+        SettingsMgr.RestartAfterReset = () => RequestRestart(wipe: true);
+        m_saveFiles = new DesktopSaveFiles(m_folder.Path, m_store, SaveGame, () => RequestRestart(wipe: false));
+        SettingsMgr.SaveFiles = m_saveFiles;
         GameReset.Track(static () => SettingsMgr.RestartAfterReset = null);
         if (m_options.Preview is { } preview) BootPreview(preview);
         else
@@ -242,7 +250,13 @@ public sealed class DesktopApp : IDisposable
         SaveWindowState();
         m_store?.Save();
         // After the game's last save, so nothing it keeps in memory is written back.
-        if (RestartRequested && m_store != null) SettingsMgr.WipeProgress(m_store, DesktopConsentService.AnswerKey);
+        if (RestartRequested && m_wipeOnRestart && m_store != null) SettingsMgr.WipeProgress(m_store, DesktopConsentService.AnswerKey);
+        if (RestartRequested && m_saveFiles is { HasStaged: true } files)
+        {
+            // The chosen save goes in only once nothing holds the old one open.
+            Quietly(m_store);
+            files.CommitStaged();
+        }
         int failures = m_script?.Failures ?? 0;
         if (m_framesRanOut)
         {
@@ -296,9 +310,10 @@ public sealed class DesktopApp : IDisposable
         m_store?.EndAction();
     }
 
-    void RequestRestart()
+    void RequestRestart(bool wipe)
     {
         RestartRequested = true;
+        m_wipeOnRestart = wipe;
         m_host?.RequestQuit();
     }
 
@@ -381,6 +396,7 @@ public sealed class DesktopApp : IDisposable
         Quietly(m_audio);
         Quietly(m_host);
         Quietly(m_store);
+        m_saveFiles?.DropStaged();
         if (m_fileLog != null)
         {
             Log.RemoveSink(m_fileLog);

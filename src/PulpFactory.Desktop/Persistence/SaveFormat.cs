@@ -200,8 +200,12 @@ public static class SaveFormat
     /// <summary><paramref name="path"/>, or with "-1", "-2"… added until no file has the name.</summary>
     public static string FreeName(string path)
     {
+        // A save keeps its ".db" at the end, so the lists that look for "*.db" still find the copy.
+        const string Db = ".db";
+        var stem = path.EndsWith(Db, StringComparison.Ordinal) ? path[..^Db.Length] : path;
+        var ext = stem.Length < path.Length ? Db : "";
         var name = path;
-        for (int i = 1; File.Exists(name) || Directory.Exists(name); i++) name = $"{path}-{i}";
+        for (int i = 1; File.Exists(name) || Directory.Exists(name); i++) name = $"{stem}-{i}{ext}";
         return name;
     }
 

@@ -1,25 +1,49 @@
+using System.Globalization;
 using PulpFactory.Platform;
 
 namespace PulpFactory.Desktop;
 
 /// <summary>
-/// The command-line save operations: export a copy, import a checked file, list and restore backups.
-/// Each runs with the data folder locked (no game is playing on it) and says what it did.
+/// The save operations of the command line and the settings: export a copy, import a checked file,
+/// list and restore backups. On the command line each runs with the data folder locked (no game is
+/// playing on it) and says what it did; the settings stage a replacement and make it the save once
+/// the session has ended (<see cref="DesktopSaveFiles"/>).
 /// </summary>
 public static class SaveTransfer
 {
+    /// <summary>The data folder's folder for the settings' exports, where their import looks too.</summary>
+    public const string ExportsFolderName = "exports";
+
+    public static string ExportsFolder(string dataFolder) => Path.Combine(dataFolder, ExportsFolderName);
+
+    /// <summary>A free dated name in the exports folder, e.g. "exports/pulpfactory-20270103-201500.db" ("…-2.db" for a second one that second).</summary>
+    public static string DatedExport(string dataFolder, DateTime now)
+    {
+        var stem = Path.Combine(ExportsFolder(dataFolder), "pulpfactory-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+        var name = stem + ".db";
+        for (int i = 2; File.Exists(name) || Directory.Exists(name); i++) name = $"{stem}-{i}.db";
+        return name;
+    }
+
     public static int Export(string dataFolder, string file)
     {
-        var save = Path.Combine(dataFolder, SqlitePreferenceStore.FileName);
-        if (SaveFormat.Check(save) is { } problem) return Refuse($"There is no save to export in {dataFolder}: {problem}.");
-        if (File.Exists(file) || Directory.Exists(file)) return Refuse($"{file} exists already; export to a new file name.");
-        if (!SaveFormat.TryCopyFile(save, file, out var why)) return Refuse($"The save could not be written to {file}: {why}");
+        if (TryExport(dataFolder, file) is { } problem) return Refuse(problem);
         Console.Out.WriteLine($"Save exported to {Path.GetFullPath(file)}.");
         return ExitCodes.Ok;
     }
 
+    /// <summary>Copies the save to <paramref name="file"/>, which must not exist; null when done, else why not.</summary>
+    public static string? TryExport(string dataFolder, string file)
+    {
+        var save = Path.Combine(dataFolder, SqlitePreferenceStore.FileName);
+        if (SaveFormat.Check(save) is { } problem) return $"There is no save to export in {dataFolder}: {problem}.";
+        if (File.Exists(file) || Directory.Exists(file)) return $"{file} exists already; export to a new file name.";
+        if (!SaveFormat.TryCopyFile(save, file, out var why)) return $"The save could not be written to {file}: {why}";
+        return null;
+    }
+
     public static int Import(string dataFolder, string file) =>
-        Replace(dataFolder, file, "import", $"{file} is not a save this game can use");
+        Replace(dataFolder, file, ImportReason, $"{file} is not a save this game can use");
 
     /// <summary>"" lists the backups; otherwise restores the one named.</summary>
     public static int Restore(string dataFolder, string name)
@@ -38,30 +62,64 @@ public static class SaveTransfer
             return ExitCodes.Ok;
         }
         if (backups.Find(name) is not { } backup) return Refuse($"There is no backup named {name}; --restore-backup alone lists them.");
-        return Replace(dataFolder, backup.Path, "restore", $"The backup {backup.Name} is damaged");
+        return Replace(dataFolder, backup.Path, RestoreReason, $"The backup {backup.Name} is damaged");
     }
 
-    static int Replace(string dataFolder, string source, string why, string refusal)
+    public const string ImportReason = "import";
+    public const string RestoreReason = "restore";
+
+    /// <summary>
+    /// Checks <paramref name="source"/> and copies it beside the save as the incoming one, leaving the
+    /// save as it is. The copy's path, or null with <paramref name="problem"/>: why the file is no
+    /// usable save when <paramref name="unusable"/>, else why the copy failed.
+    /// </summary>
+    public static string? Stage(string dataFolder, string source, out string problem, out bool unusable)
     {
-        if (SaveFormat.Check(source) is { } problem) return Refuse($"{refusal}: {problem}. The current save is unchanged.");
+        var bad = SaveFormat.Check(source);
+        unusable = bad != null;
+        if (bad != null)
+        {
+            problem = bad;
+            return null;
+        }
+        var staged = Path.Combine(dataFolder, SqlitePreferenceStore.FileName) + ".incoming";
+        if (!SaveFormat.TryCopyFile(source, staged, out problem)) return null;
+        return staged;
+    }
+
+    /// <summary>
+    /// Makes a staged file the save, with nothing holding the save open; the save it replaced goes to
+    /// the backups as the one <paramref name="why"/> replaced (<paramref name="kept"/>). Null when done,
+    /// else why not, and then the save is the one it was.
+    /// </summary>
+    public static string? Commit(string dataFolder, string staged, string why, out string? kept)
+    {
         var save = Path.Combine(dataFolder, SqlitePreferenceStore.FileName);
-        var staged = save + ".incoming";
-        if (!SaveFormat.TryCopyFile(source, staged, out var copyProblem))
-            return Refuse($"{source} could not be copied into {dataFolder}: {copyProblem}. The current save is unchanged.");
-        string? kept = null;
+        kept = null;
         try
         {
             kept = new SaveBackups(dataFolder).KeepReplaced(save, why, SystemClock.Wall.Now);
             File.Move(staged, save);
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDelete(staged);
             // Never leave the folder without the save it had.
             if (kept != null && !File.Exists(save)) SaveFormat.MoveWithJournal(kept, save);
-            return Refuse($"The save could not be replaced: {ex.Message}. The current save is unchanged.");
+            kept = null;
+            return $"The save could not be replaced: {ex.Message}. The current save is unchanged.";
         }
-        Console.Out.WriteLine(why == "import" ? $"Imported {source} as the save." : $"Restored {Path.GetFileNameWithoutExtension(source)} as the save.");
+    }
+
+    static int Replace(string dataFolder, string source, string why, string refusal)
+    {
+        if (Stage(dataFolder, source, out var problem, out bool unusable) is not { } staged)
+            return Refuse(unusable
+                ? $"{refusal}: {problem}. The current save is unchanged."
+                : $"{source} could not be copied into {dataFolder}: {problem}. The current save is unchanged.");
+        if (Commit(dataFolder, staged, why, out var kept) is { } failed) return Refuse(failed);
+        Console.Out.WriteLine(why == ImportReason ? $"Imported {source} as the save." : $"Restored {Path.GetFileNameWithoutExtension(source)} as the save.");
         if (kept != null) Console.Out.WriteLine($"The save it replaced is kept as {kept}.");
         return ExitCodes.Ok;
     }
@@ -72,7 +130,7 @@ public static class SaveTransfer
         return ExitCodes.Failed;
     }
 
-    static void TryDelete(string path)
+    public static void TryDelete(string path)
     {
         try { File.Delete(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }

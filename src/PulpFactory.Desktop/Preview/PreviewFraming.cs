@@ -29,7 +29,7 @@ public static class PreviewFraming
         switch (view)
         {
             case "whole": Look(camera, new Vector3(1.5f, 31f, 0), 38f); break;
-            case "yard": Look(camera, new Vector3(-26f, 1f, -8f), 17f); break;
+            case "yard": Look(camera, new Vector3(SceneLayout.TruckSlotX(1), 1f, SceneLayout.TruckLaneZ), 22f); break;
             case "vat": Look(camera, SceneLayout.PotPosition + new Vector3(-2f, 2f, 0), 11f); break;
             case "roof": Look(camera, new Vector3(0, SceneLayout.RoofHeight - 3f, 0), 14f); break;
             default:

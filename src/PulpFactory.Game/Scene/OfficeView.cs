@@ -20,6 +20,12 @@ public sealed class OfficeView : BaseFloorView
     public OfficeInfo? officeInfo;
     public readonly Transform? enterPoint;
     public readonly Transform? leavePoint;
+    // The truck on its way out, and the full ones waiting in the queue for their turn.
+    Truck? m_exitTruck;
+    readonly List<Truck> m_exitWaiting = [];
+    // The truck driving in to the enter point, and the ones waiting to start (with their start).
+    Truck? m_roadInTruck;
+    readonly List<(Truck Truck, Action Start)> m_roadInWaiting = [];
 
     public OfficeView(GameObject go, FactoryView factoryView, FloorType floorType) : base(go, factoryView, floorType)
     {
@@ -45,6 +51,10 @@ public sealed class OfficeView : BaseFloorView
         trucks.Clear();
         inUseTruckList.Clear();
         leaveTruckList.Clear();
+        m_exitTruck = null;
+        m_exitWaiting.Clear();
+        m_roadInTruck = null;
+        m_roadInWaiting.Clear();
         officeInfo = null;
         base.ClearData();
     }
@@ -100,6 +110,7 @@ public sealed class OfficeView : BaseFloorView
             removed.Add(trucks[i]);
             inUseTruckList.Remove(trucks[i]);
             leaveTruckList.Remove(trucks[i]);
+            ForgetRoads(trucks[i]);
         }
         foreach (var truck in removed)
         {
@@ -136,6 +147,63 @@ public sealed class OfficeView : BaseFloorView
     public Vector3 GetEnterPos() => (enterPoint ?? Trans).Position;
 
     public Vector3 GetLeavePos() => (leavePoint ?? Trans).Position;
+
+    /// <summary>True when the truck may drive out now; otherwise it waits for its turn (first come, first out).</summary>
+    public bool TryTakeExit(Truck truck)
+    {
+        if (m_exitTruck == null || m_exitTruck == truck)
+        {
+            m_exitTruck = truck;
+            m_exitWaiting.Remove(truck);
+            return true;
+        }
+        if (!m_exitWaiting.Contains(truck)) m_exitWaiting.Add(truck);
+        return false;
+    }
+
+    /// <summary>The truck driving out is gone: the next full one goes.</summary>
+    public void ExitFree(Truck truck)
+    {
+        if (m_exitTruck != truck) return;
+        m_exitTruck = null;
+        if (m_exitWaiting.Count == 0) return;
+        var next = m_exitWaiting[0];
+        m_exitWaiting.RemoveAt(0);
+        next.Leave();
+    }
+
+    /// <summary>True when the truck may drive in now; otherwise <paramref name="start"/> runs when its turn comes.</summary>
+    public bool TryTakeRoadIn(Truck truck, Action start)
+    {
+        if (m_roadInTruck == null || m_roadInTruck == truck)
+        {
+            m_roadInTruck = truck;
+            return true;
+        }
+        m_roadInWaiting.Add((truck, start));
+        return false;
+    }
+
+    /// <summary>The truck driving in has reached the enter point: the next one starts.</summary>
+    public void RoadInFree(Truck truck)
+    {
+        if (m_roadInTruck != truck) return;
+        m_roadInTruck = null;
+        if (m_roadInWaiting.Count == 0) return;
+        var (next, start) = m_roadInWaiting[0];
+        m_roadInWaiting.RemoveAt(0);
+        m_roadInTruck = next;
+        start();
+    }
+
+    /// <summary>A truck taken off the yard holds no turn on either road.</summary>
+    void ForgetRoads(Truck truck)
+    {
+        m_exitWaiting.Remove(truck);
+        m_roadInWaiting.RemoveAll(w => w.Truck == truck);
+        if (m_exitTruck == truck) ExitFree(truck);
+        if (m_roadInTruck == truck) RoadInFree(truck);
+    }
 
     public void TruckLeave(Truck truck)
     {

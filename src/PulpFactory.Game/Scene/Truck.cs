@@ -104,7 +104,8 @@ public sealed class Truck : Component
     void DriveTo(Vector3 target, float? seconds, Action onArrive)
     {
         moveTW?.Kill();
-        Transform.TweenLookAt(target, TurnSeconds);
+        // An even turn: an eased one swings the tail out before the truck has moved on.
+        Transform.TweenLookAt(target, TurnSeconds).SetEase(Ease.Linear);
         float duration = seconds ?? Vector3.Distance(Transform.Position, target) / speed;
         moveTW = Transform.TweenMove(target, duration).SetEase(Ease.Linear).OnComplete(() =>
         {
@@ -113,19 +114,48 @@ public sealed class Truck : Component
         });
     }
 
+    /// <summary>
+    /// Drives a full truck out. One truck drives out at a time: while another is on its way out this one
+    /// keeps its place in the queue and goes when that one is gone, so two never meet on the side lane
+    /// or the road back.
+    /// </summary>
     public void Leave()
     {
+        if (officeView != null && !officeView.TryTakeExit(this)) return;
         truckState = TruckState.Leave;
         SoundCues.Cue(SoundBank.TruckLeave);
-        officeView?.TruckLeave(this);
         var leave = officeView?.GetLeavePos() ?? Transform.Position;
         var waypoint = new Vector3(leave.X, leave.Y, Transform.Position.Z + 3);
-        DriveTo(waypoint, null, () => DriveTo(leave, null, () =>
+        // The queue closes up once this truck is out on the side lane, so the one behind never noses into it.
+        void OnTheLane() => officeView?.TruckLeave(this);
+        void Away()
         {
+            officeView?.ExitFree(this);
             ReturnCargo();
             Enter();
-        }));
+        }
+        // Behind the head of the queue: first pull out onto the side lane (the waypoint's line), clear of
+        // the trucks ahead, and follow it.
+        var ahead = Transform.Forward;
+        ahead.Y = 0;
+        var pullOut = Transform.Position + PullOutAhead * Vector3.Normalize(ahead);
+        pullOut = new Vector3(pullOut.X, waypoint.Y, waypoint.Z);
+        if (Vector3.Dot(waypoint - pullOut, ahead) > PullOutAhead)
+            DriveTo(pullOut, null, () =>
+            {
+                OnTheLane();
+                DriveTo(waypoint, null, () => DriveTo(leave, null, Away));
+            });
+        else
+            DriveTo(waypoint, null, () =>
+            {
+                OnTheLane();
+                DriveTo(leave, null, Away);
+            });
     }
+
+    /// <summary>How far ahead a truck pulling out of the queue joins the side lane.</summary>
+    const float PullOutAhead = 3.5f;
 
     /// <summary>The way a truck faces on the road in: local (0, 90, 0), along the queue towards its far end.</summary>
     static readonly Vector3 EnterAngles = new(0, 90, 0);
@@ -147,10 +177,13 @@ public sealed class Truck : Component
     }
 
     // Our road in runs across the yard's queue direction, so the truck faces where it drives rather than
-    // sliding sideways along the road.
+    // sliding sideways along the road. One truck at a time drives in to the enter point (the next starts
+    // when it has got there), so a new truck and one coming back never meet; a returning one waits unseen
+    // in the tunnel.
     void DriveIn(Vector3 enter, float seconds)
     {
         Transform.LocalEulerAngles = EnterAngles;
+        if (officeView != null && !officeView.TryTakeRoadIn(this, () => DriveIn(enter, seconds))) return;
         var way = enter - Transform.Position;
         way.Y = 0;
         if (way.LengthSquared() > 1e-6f) Transform.Rotation = Transform.LookRotation(way, Vector3.UnitY);
@@ -161,11 +194,12 @@ public sealed class Truck : Component
     void ArrivalTurn()
     {
         moveTW = null;
-        // 7.6 to the right of the road-in facing and 0.28 up, as that facing's own axes lie in the world:
-        // onto the queue's line.
-        var parent = Transform.Parent?.Rotation ?? Quaternion.Identity;
-        var facing = parent * Transform.FromEuler(EnterAngles);
-        var target = Transform.Position + 7.6f * Vector3.Transform(Vector3.UnitX, facing) + 0.28f * Vector3.Transform(Vector3.UnitY, facing);
+        officeView?.RoadInFree(this);
+        // 7.6 on across the queue's direction, towards its line, and 0.28 up: onto the queue's line at its tail.
+        var across = Vector3.Transform(Vector3.UnitZ, Transform.Parent?.Rotation ?? Quaternion.Identity);
+        var lane = Transform.Parent?.TransformPoint(OfficeView.GetTruckPos(0)) ?? Transform.Position;
+        float side = MathF.Sign(Vector3.Dot(lane - Transform.Position, across));
+        var target = Transform.Position + 7.6f * side * across + 0.28f * Vector3.UnitY;
         DriveTo(target, 0.7f, () =>
         {
             Transform.TweenRotate(new Vector3(0, -90, 0), TurnSeconds).OnComplete(() => officeView?.TruckEnter(this));

@@ -77,4 +77,20 @@ public sealed class SaveTransferTests
         var unknown = DesktopProcess.Run(["--data-dir", folder.Path, "--restore-backup", "start-19990101"]);
         Assert.Equal(ExitCodes.Failed, unknown.ExitCode);
     }
+
+    [Fact]
+    public void Two_starts_in_one_second_keep_two_backups_that_both_list()
+    {
+        using var folder = new TempFolder();
+        SaveFixture.SeedPlayedSave(folder.Path, gold: 10, store: 0);
+        var backups = new SaveBackups(folder.Path);
+        var now = new DateTime(2026, 3, 1, 9, 0, 0);
+        using (var store = SqlitePreferenceStore.Open(folder.Path, TimeSpan.Zero))
+        {
+            backups.MakeStartBackups(store, now);
+            backups.MakeStartBackups(store, now);
+        }
+
+        Assert.Equal(["start-20260301-090000", "start-20260301-090000-1"], backups.List().Select(b => b.Name).Where(n => n.StartsWith("start-", StringComparison.Ordinal)).Order());
+    }
 }

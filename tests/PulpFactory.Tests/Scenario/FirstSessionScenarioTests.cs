@@ -175,6 +175,9 @@ public sealed class FirstSessionScenarioTests
         Assert.False(Floor(5).TryUnlock(false, false));
         Assert.Equal(FloorState.WaitCutDown, Floor(5).State);
         Play(host, 20);
+        // The trucks keep up with one machine: quit while a finished box waits, so its count has something to carry over.
+        var machine = (ProcessingMachineInfo)Floor(3);
+        for (int frame = 0; frame < 60 * 60 && machine.BoxCount == 0; frame++) Play(host, Frame);
         Assert.Equal(FloorState.WaitCutDown, Floor(5).State);
         Assert.True(TimeMgr.Instance.CountMinute >= 1);
 

@@ -109,8 +109,9 @@ public sealed class MachineAndTruckTests
         Assert.Equal(6, truck.boxViews.Count);
         Assert.True(truck.IsFull());
 
+        // It pulls out onto the side lane first; then the trucks behind move up.
         truck.Leave();
-        Assert.Equal(2, office.inUseTruckList.Count);
+        Assert.Equal(3, office.inUseTruckList.Count);
         m_bed.Run(2f);
         Assert.Equal(new[] { -42f, -35f }, office.inUseTruckList.Select(t => MathF.Round(t.Transform.LocalPosition.X)));
 
@@ -157,6 +158,140 @@ public sealed class MachineAndTruckTests
         Assert.InRange(sideways, 0, 45);
         Assert.Equal(-28f, MathF.Round(truck.Transform.LocalPosition.X));
         Assert.Equal(OfficeView.GetTruckPos(2).Z, truck.Transform.LocalPosition.Z, 2);
+    }
+
+    /// <summary>A truck's outline on the ground: centre, forward and half sizes along and across it.</summary>
+    static (Vector2 Centre, Vector2 Along, float HalfLength, float HalfWidth) Footprint(Truck truck)
+    {
+        var f = truck.Transform.Forward;
+        var along = Vector2.Normalize(new Vector2(f.X, f.Z));
+        var p = truck.Transform.Position;
+        // Bumper to bumper 5.3 long, 2.44 wide over the wheels, the middle 0.175 behind the origin.
+        return (new Vector2(p.X, p.Z) - 0.175f * along, along, 2.65f, 1.22f);
+    }
+
+    static Vector2[] Corners((Vector2 Centre, Vector2 Along, float HalfLength, float HalfWidth) r)
+    {
+        var across = new Vector2(-r.Along.Y, r.Along.X);
+        var l = r.Along * r.HalfLength;
+        var w = across * r.HalfWidth;
+        return [r.Centre + l + w, r.Centre + l - w, r.Centre - l - w, r.Centre - l + w];
+    }
+
+    /// <summary>Two convex outlines overlap unless some edge direction of either separates them.</summary>
+    static bool Overlap(Vector2[] a, Vector2[] b)
+    {
+        foreach (var poly in new[] { a, b })
+            for (int i = 0; i < poly.Length; i++)
+            {
+                var edge = poly[(i + 1) % poly.Length] - poly[i];
+                var axis = new Vector2(-edge.Y, edge.X);
+                float aMin = a.Min(c => Vector2.Dot(c, axis)), aMax = a.Max(c => Vector2.Dot(c, axis));
+                float bMin = b.Min(c => Vector2.Dot(c, axis)), bMax = b.Max(c => Vector2.Dot(c, axis));
+                if (aMax <= bMin || bMax <= aMin) return false;
+            }
+        return true;
+    }
+
+    static Vector2[] Box(float minX, float minZ, float maxX, float maxZ) => [new(minX, minZ), new(maxX, minZ), new(maxX, maxZ), new(minX, maxZ)];
+
+    static readonly Vector2[] s_tower = Box(-SceneLayout.HalfWidth, -SceneLayout.HalfDepth, SceneLayout.HalfWidth, SceneLayout.HalfDepth);
+    static readonly Vector2[] s_chute = Box(SceneLayout.BoxChuteFoot.X - SceneLayout.BoxChuteBaseHalf, SceneLayout.BoxChuteFoot.Z - SceneLayout.BoxChuteBaseHalf,
+        SceneLayout.BoxChuteFoot.X + SceneLayout.BoxChuteBaseHalf, SceneLayout.BoxChuteFoot.Z + SceneLayout.BoxChuteBaseHalf);
+
+    /// <summary>No truck of the yard touches another, the tower or the box chute at its foot.</summary>
+    static void AssertApart(OfficeView office, int frame)
+    {
+        var outlines = office.trucks.Select(t => Corners(Footprint(t))).ToArray();
+        for (int i = 0; i < outlines.Length; i++)
+        {
+            Assert.False(Overlap(outlines[i], s_tower) || Overlap(outlines[i], s_chute), $"a truck ran into the tower at frame {frame}");
+            for (int j = i + 1; j < outlines.Length; j++)
+                Assert.False(Overlap(outlines[i], outlines[j]), $"trucks {i} and {j} touch at frame {frame}: " +
+                    string.Join(" | ", office.trucks.Select(t => $"{t.truckState} at {t.Transform.Position}, slot {office.inUseTruckList.IndexOf(t)}")));
+        }
+    }
+
+    [Theory]
+    // One truck took 2 boxes a minute when its driver walked the length of the yard for each.
+    [InlineData(1, 1, 7f, false)]
+    [InlineData(14, 3, 15f, true)]
+    [InlineData(25, 5, 18f, false)]
+    public void TheYardTakesABoxEveryFewSecondsWithNoTwoTrucksEverTouching(int officeLevel, int trucks, float boxesPerMinute, bool growing)
+    {
+        m_bed.Economy.Store.SetInt("FloorBoxCount3", 1000);
+        m_bed.Start((1, 1), (2, 1), (3, 1), (4, officeLevel));
+        m_bed.RunModel = false;
+        m_bed.Host.Step(2);
+        var info = (ProcessingMachineInfo)SceneBed.Factory.floorDic[3];
+        var office = SceneBed.FloorView<OfficeView>(4);
+        Assert.Equal(trucks, office.trucks.Count);
+
+        int before = info.BoxCount, loaded = 0, departures = 0;
+        var cargo = new Dictionary<Truck, int>();
+        var leaving = new Dictionary<Truck, bool>();
+        const float minutes = 4;
+        for (int frame = 0; frame < 60 * 60 * minutes; frame++)
+        {
+            // A step up of the office while the yard is busy brings one more truck in.
+            if (growing && frame == 60 * 50)
+            {
+                CurrencyMgr.Instance.Gold = 1e12;
+                Assert.True(SceneBed.Factory.floorDic[4].TryUpgrade());
+            }
+            m_bed.Host.Step();
+            AssertApart(office, frame);
+            foreach (var t in office.trucks)
+            {
+                loaded += Math.Max(0, t.boxViews.Count - cargo.GetValueOrDefault(t));
+                cargo[t] = t.boxViews.Count;
+                if (t.truckState == TruckState.Leave && !leaving.GetValueOrDefault(t)) departures++;
+                leaving[t] = t.truckState == TruckState.Leave;
+            }
+        }
+        Assert.Equal(growing ? trucks + 1 : trucks, office.trucks.Count);
+
+        int taken = before - info.BoxCount;
+        // Every box the pile lost is on a truck or in a driver's hands: nothing else lowers the count.
+        Assert.Equal(taken, loaded + office.trucks.Count(t => t.driver!.box != null));
+        Assert.True(taken / minutes >= boxesPerMinute, $"{taken / minutes} boxes a minute");
+        Assert.True(departures >= trucks, $"{departures} trucks drove off full");
+    }
+
+    [Fact]
+    public void FullTrucksLeavingTogetherAndANewOneComingInTakeTurnsOnTheRoads()
+    {
+        m_bed.Start((1, 1), (4, 14));
+        m_bed.RunModel = false;
+        m_bed.Host.Step(2);
+        var office = SceneBed.FloorView<OfficeView>(4);
+        m_bed.Run(1f);
+        var (head, tail) = (office.inUseTruckList[0], office.inUseTruckList[2]);
+
+        // The last truck pulls out first; the head, full a moment later, waits for the side lane to clear.
+        tail.Leave();
+        m_bed.Run(0.4f);
+        head.Leave();
+        Assert.Equal(TruckState.Idle, head.truckState);
+        int frame = 0;
+        for (; tail.truckState != TruckState.Enter; frame++)
+        {
+            m_bed.Host.Step();
+            AssertApart(office, frame);
+        }
+        Assert.Equal(TruckState.Leave, head.truckState);
+
+        // The office steps up while the first is on its way back: the new truck and it reach the enter point in turn.
+        m_bed.Run(4f);
+        CurrencyMgr.Instance.Gold = 1e12;
+        Assert.True(SceneBed.Factory.floorDic[4].TryUpgrade());
+        for (; frame < 60 * 60 && !(office.inUseTruckList.Count == 4 && office.trucks.All(t => t.truckState == TruckState.Idle)); frame++)
+        {
+            m_bed.Host.Step();
+            AssertApart(office, frame);
+        }
+        Assert.Equal(4, office.inUseTruckList.Count);
+        Assert.Equal(new[] { -42f, -35f, -28f, -21f }, office.inUseTruckList.Select(t => MathF.Round(t.Transform.LocalPosition.X)));
     }
 
     [Fact]

@@ -133,11 +133,15 @@ public sealed class FactorySceneLayoutTests
         // The arrival turn (7.6 to the truck's right when it faces +X) ends on the queue's line.
         Assert.Equal(root.TransformPoint(new Vector3(-42, 0.6f, -18.5f)).Z, enter.Z - 7.6f, 2);
         Assert.Equal(0.6f, enter.Y + 0.28f, 3);
+        // The head of the queue stands by the road out and the box chute, its tail towards the road in.
+        float leaveX = office.Find("LeavePoint")!.Position.X, last = float.PositiveInfinity;
         for (int slot = 0; slot < 5; slot++)
         {
             var p = root.TransformPoint(new Vector3(-42 + 7 * slot, 0.6f, -18.5f));
-            Assert.True(p.X < enter.X && p.X > office.Find("LeavePoint")!.Position.X);
+            Assert.True(p.X > enter.X && p.X < leaveX && p.X < last);
+            last = p.X;
         }
+        Assert.InRange(leaveX - root.TransformPoint(new Vector3(-42, 0.6f, -18.5f)).X, 1f, 3f);
     }
 
     [Fact]

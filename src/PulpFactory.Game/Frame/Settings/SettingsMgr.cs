@@ -135,6 +135,9 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     /// </summary>
     public static Action? RestartAfterReset;
 
+    /// <summary>Set by a host with a save on disk: the settings' export, import and restore go through it.</summary>
+    public static ISaveFiles? SaveFiles;
+
     /// <summary>The keys a progress reset keeps: the settings and the language.</summary>
     public static readonly string[] KeptOnReset =
     [

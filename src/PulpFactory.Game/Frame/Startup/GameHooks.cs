@@ -57,6 +57,7 @@ public static class GameHooks
         AdTips.s_show = null;
         ShopTips.s_show = null;
         LoadingWindow.s_progressSource = null;
+        SettingsMgr.SaveFiles = null;
     }
 
     /// <summary>The names of the hooks that hold a value now.</summary>
@@ -76,6 +77,7 @@ public static class GameHooks
         Add(nameof(Canvas.ScenePointToScreen), Canvas.ScenePointToScreen);
         Add(nameof(Button.AnyClick), Button.AnyClick);
         Add(nameof(TopPanelProxy.CameraIsClosest), TopPanelProxy.CameraIsClosest);
+        Add(nameof(SettingsMgr.SaveFiles), SettingsMgr.SaveFiles);
         if (TimeMgr.HasIncomeSource) set.Add(nameof(TimeMgr.PerSecondIncome));
         Add(nameof(AdTips.Show), AdTips.s_show);
         Add(nameof(ShopTips.Show), ShopTips.s_show);

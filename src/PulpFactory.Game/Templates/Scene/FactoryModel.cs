@@ -38,15 +38,15 @@ public static class FactoryModel
         Solid("Chute", root.Transform, SceneMeshes.Get("box chute", () =>
         {
             var b = new MeshBuilder();
-            b.Frustum(new Vector3(-8.35f, 0.1f, -7.0f), 0.75f, 0.75f, SceneLayout.RoofHeight - 3f, 8, caps: false);
+            b.Frustum(SceneLayout.BoxChuteFoot + new Vector3(0, 0.1f, 0), 0.75f, 0.75f, SceneLayout.RoofHeight - 3f, 8, caps: false);
             return b.ToMesh("box chute");
         }), Glass);
         Static("ChuteFrame", root.Transform, "box chute frame", b =>
         {
             b.Paint(FloorModelParts.Metal);
             for (int slot = 1; slot <= SceneLayout.FloorCount; slot++)
-                b.Cylinder(new Vector3(-8.35f, SceneLayout.SlotPosition(slot).Y - 0.5f, -7.0f), 0.85f, 0.25f, 8, caps: false);
-            b.Paint(FloorModelParts.DarkMetal).Box(new Vector3(-8.35f, 0.1f, -7.0f), new Vector3(1.8f, 0.2f, 1.8f));
+                b.Cylinder(SceneLayout.BoxChuteFoot + new Vector3(0, SceneLayout.SlotPosition(slot).Y - 0.5f, 0), 0.85f, 0.25f, 8, caps: false);
+            b.Paint(FloorModelParts.DarkMetal).Box(SceneLayout.BoxChuteFoot + new Vector3(0, 0.1f, 0), new Vector3(2 * SceneLayout.BoxChuteBaseHalf, 0.2f, 2 * SceneLayout.BoxChuteBaseHalf));
         });
         var badge = Static("RoofBadge", root.Transform, "roof badge", BuildingShell.Badge, BuildingShell.BadgePosition);
         badge.AddComponent<RotateProxy>().speed = new Vector3(0, 40, 0);

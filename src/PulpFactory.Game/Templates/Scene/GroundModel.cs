@@ -20,22 +20,28 @@ internal static class GroundModel
         b.Paint(FactoryTheme.Hex("#9B6B43")).Box(new Vector3((MinX + MaxX) / 2, -2.2f, (MinZ + MaxZ) / 2), new Vector3(MaxX - MinX - 0.01f, 4.2f, MaxZ - MinZ - 0.01f));
         b.Paint(FactoryTheme.Hex("#7D5233")).Box(new Vector3((MinX + MaxX) / 2, -3.6f, (MinZ + MaxZ) / 2), new Vector3(MaxX - MinX + 0.02f, 1.0f, MaxZ - MinZ + 0.02f));
 
-        // Truck yard pad with bay lines, the roads in and out, the front road.
+        // Truck yard pad with bay lines (the head of the queue by the box chute), the road in down the far
+        // side, the road out beside the tower, the front road.
         var min = OfficeFloor.YardMin;
         var max = OfficeFloor.YardMax;
         b.Paint(concrete).Box(new Vector3((min.X + max.X) / 2, 0.0f, (min.Y + max.Y) / 2), new Vector3(max.X - min.X, 0.06f, max.Y - min.Y));
-        float laneZ = SceneLayout.TruckRootPosition.Z - 18.5f;
+        float chuteEdge = -SceneLayout.HalfDepth - 0.15f;
+        b.Box(new Vector3((max.X - 4.5f) / 2, 0.0f, (min.Y + chuteEdge) / 2), new Vector3(-4.5f - max.X, 0.06f, chuteEdge - min.Y));
         for (int i = 0; i <= 5; i++)
-            b.Paint(FactoryTheme.Hex("#F2C94C")).Box(new Vector3(SceneLayout.TruckRootPosition.X - 45.5f + i * 7f, 0.04f, laneZ), new Vector3(0.18f, 0.02f, 3.4f));
+            b.Paint(FactoryTheme.Hex("#F2C94C")).Box(new Vector3(SceneLayout.TruckSlotX(0) + 3.5f - i * 7f, 0.04f, SceneLayout.TruckLaneZ), new Vector3(0.18f, 0.02f, 3.4f));
+        var walkMin = OfficeFloor.WalkMin;
+        var walkMax = OfficeFloor.WalkMax;
+        b.Paint(FactoryTheme.Hex("#FFFFFF")).Box(new Vector3((walkMin.X + walkMax.X) / 2, 0.04f, SceneLayout.DriverWalkZ), new Vector3(walkMax.X - walkMin.X, 0.02f, 0.12f));
         float enterX = SceneLayout.EnterPoint.X, leaveX = SceneLayout.LeavePoint.X, backZ = SceneLayout.LeavePoint.Z;
-        b.Paint(asphalt).Box(new Vector3(enterX, 0.01f, (max.Y + backZ) / 2), new Vector3(3.4f, 0.06f, backZ - max.Y + 0.5f));
-        b.Box(new Vector3(leaveX, 0.01f, (min.Y + backZ) / 2), new Vector3(3.4f, 0.06f, backZ - min.Y));
+        float outZ = SceneLayout.TruckExitLaneZ - 1.7f, inZ = SceneLayout.TruckLaneZ - 1.7f;
+        b.Paint(asphalt).Box(new Vector3(leaveX, 0.01f, (outZ + backZ) / 2), new Vector3(3.4f, 0.06f, backZ - outZ));
+        b.Box(new Vector3(enterX, 0.01f, (inZ + backZ) / 2), new Vector3(3.4f, 0.06f, backZ - inZ));
         b.Box(new Vector3((MinX + MaxX) / 2, 0.01f, -15.6f), new Vector3(MaxX - MinX, 0.06f, 3.6f));
         for (float x = MinX + 2; x < MaxX - 2; x += 4) b.Paint(line).Box(new Vector3(x, 0.05f, -15.6f), new Vector3(1.8f, 0.02f, 0.16f));
         for (float z = max.Y + 1.5f; z < backZ - 2; z += 3.5f)
         {
             b.Box(new Vector3(enterX, 0.05f, z), new Vector3(0.16f, 0.02f, 1.5f));
-            b.Box(new Vector3(leaveX, 0.05f, z - 8f), new Vector3(0.16f, 0.02f, 1.5f));
+            b.Box(new Vector3(leaveX, 0.05f, z), new Vector3(0.16f, 0.02f, 1.5f));
         }
 
         // Paving round the tower and out to the vat.

@@ -7,13 +7,20 @@ namespace PulpFactory.Game;
 /// <summary>
 /// The office: desks and a clerk upstairs; down on the ground (whatever slot the office has) the truck
 /// yard it runs: "TruckRoot" (parent of the trucks, whose queue slots are fixed relative to it),
-/// "EnterPoint", "LeavePoint" and the walkable yard the drivers cross to the box chute.
+/// "EnterPoint", "LeavePoint" and the walkway the drivers take to the box chute.
 /// </summary>
 public static class OfficeFloor
 {
-    /// <summary>The yard the drivers walk, in world X and Z.</summary>
-    public static readonly Vector2 YardMin = new(-50f, -13.5f);
-    public static readonly Vector2 YardMax = new(-4.5f, -5.3f);
+    /// <summary>The paved yard, in world X and Z: the queue's lane, the side lane out and the walkway.</summary>
+    public static readonly Vector2 YardMin = new(-51.5f, -13.5f);
+    public static readonly Vector2 YardMax = new(-9.1f, -3.5f);
+
+    /// <summary>
+    /// Where the drivers walk, in world X and Z: a strip along the trucks' door side (the near side; leaving
+    /// trucks pull out to the far side) from behind the last slot to below the box piles.
+    /// </summary>
+    public static readonly Vector2 WalkMin = new(SceneLayout.TruckSlotX(4) - 3f, SceneLayout.DriverWalkZ - 0.2f);
+    public static readonly Vector2 WalkMax = new(SceneLayout.BoxRootPosition.X, SceneLayout.DriverWalkZ + 0.2f);
 
     public static GameObject Build(FactoryTheme theme, float slotHeight)
     {
@@ -26,13 +33,13 @@ public static class OfficeFloor
         clerk.Transform.LocalEulerAngles = new Vector3(0, 150, 0);
 
         var ground = new Vector3(0, -slotHeight, 0);
-        Node("TruckRoot", root.Transform, SceneLayout.TruckRootPosition + ground);
+        Node("TruckRoot", root.Transform, SceneLayout.TruckRootPosition + ground, SceneLayout.TruckRootAngles);
         Node("EnterPoint", root.Transform, SceneLayout.EnterPoint + ground);
         Node("LeavePoint", root.Transform, SceneLayout.LeavePoint + ground);
         var yard = Node("YardArea", root.Transform, ground);
         var area = yard.AddComponent<NavArea>();
-        area.Center = (YardMin + YardMax) * 0.5f;
-        area.Size = YardMax - YardMin;
+        area.Center = (WalkMin + WalkMax) * 0.5f;
+        area.Size = WalkMax - WalkMin;
 
         FloorModelParts.Finish(root);
         return root;

@@ -32,10 +32,35 @@ public static class SceneLayout
     public const float PotRadius = 5.5f;
     public const float PotRimHeight = 2.9f;
 
-    /// <summary>World position of the office's "TruckRoot": the queue slots lie 18.5 in front of it, from x −42 to −14.</summary>
-    public static readonly Vector3 TruckRootPosition = new(-3.5f, 0f, 10.5f);
-    public static readonly Vector3 EnterPoint = new(-10.5f, 0.32f, -0.4f);
-    public static readonly Vector3 LeavePoint = new(-53f, 0.6f, 17f);
+    /// <summary>
+    /// World position of the office's "TruckRoot". It is turned half round, so the queue's head (slot 0)
+    /// stands by the box chute at the tower's foot and the queue runs away from it: the drivers of the
+    /// first trucks fetch boxes a few steps away.
+    /// </summary>
+    public static readonly Vector3 TruckRootPosition = new(-56f, 0f, -26.5f);
+    public static readonly Vector3 TruckRootAngles = new(0f, 180f, 0f);
+    /// <summary>Trucks come back down the far road and step onto the queue's line at its tail.</summary>
+    public static readonly Vector3 EnterPoint = new(-53f, 0.32f, -0.4f);
+    /// <summary>Trucks leave past the head of the queue, up the road beside the tower.</summary>
+    public static readonly Vector3 LeavePoint = new(-12f, 0.6f, 17f);
+    /// <summary>World Z of the queue's line (the slots' local Z of −18.5 under the turned root).</summary>
+    public static readonly float TruckLaneZ = TruckRootPosition.Z + 18.5f;
+
+    /// <summary>World X of queue slot i (slots 0 … 4 at local X −42 … −14 under the turned root).</summary>
+    public static float TruckSlotX(int slot) => TruckRootPosition.X + 42f - 7f * slot;
+
+    /// <summary>The side lane leaving trucks pull out onto, clear of the queue: the queue's line + 3.</summary>
+    public static readonly float TruckExitLaneZ = TruckLaneZ + 3f;
+
+    /// <summary>
+    /// The drivers' walkway along the queue on the near side (the side lane out is on the far side),
+    /// beside the trucks' doors and loading sides, to the box chute.
+    /// </summary>
+    public static readonly float DriverWalkZ = TruckLaneZ - TruckModel.SideReach;
+
+    /// <summary>Foot of the glass box chute at the tower's front-left corner, and the half size of its base plate.</summary>
+    public static readonly Vector3 BoxChuteFoot = new(-8.35f, 0f, -7.0f);
+    public const float BoxChuteBaseHalf = 0.9f;
 
     /// <summary>Where the processing floors stack their boxes, in the floor model's space (beside the box chute).</summary>
     public static readonly Vector3 BoxRootPosition = new(-6.0f, 0f, -4.35f);

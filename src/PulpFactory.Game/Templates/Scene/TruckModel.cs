@@ -6,12 +6,16 @@ namespace PulpFactory.Game;
 
 /// <summary>
 /// The delivery truck (forward +Z, its origin 0.6 above the road): a cab, a flat bed with "BoxRoot" for
-/// the cargo, "DoorPoint" beside the cab, "UnloadPoint" behind the bed and the "Driver" in the cab.
+/// the cargo, "DoorPoint" beside the cab, "UnloadPoint" beside the bed (both on the driver's side) and
+/// the "Driver" in the cab.
 /// </summary>
 public static class TruckModel
 {
     /// <summary>How high the truck's origin rides above the road.</summary>
     public const float RideHeight = 0.6f;
+
+    /// <summary>How far beside the truck's middle line the driver stands at the door and at the bed.</summary>
+    public const float SideReach = 1.55f;
 
     public static GameObject Build(FactoryTheme theme)
     {
@@ -32,12 +36,13 @@ public static class TruckModel
                 Solid("Wheel", wheels.Transform, wheel, Color.White, new Vector3(x, -0.15f, z));
 
         Node("BoxRoot", root.Transform, new Vector3(0, 0.35f, -2.35f));
-        Node("DoorPoint", root.Transform, new Vector3(-1.9f, -RideHeight, 1.3f));
-        Node("UnloadPoint", root.Transform, new Vector3(0, -RideHeight, -3.5f));
+        // Both on the driver's side, on the yard's walkway: he hands boxes over the side rail of the bed.
+        Node("DoorPoint", root.Transform, new Vector3(SideReach, -RideHeight, 1.3f));
+        Node("UnloadPoint", root.Transform, new Vector3(SideReach, -RideHeight, -1.25f));
 
         var driver = CharacterModel.Build("Driver", CharacterLook.Driver, walker: true);
         driver.Transform.SetParent(root.Transform, worldPositionStays: false);
-        driver.Transform.LocalPosition = new Vector3(-0.45f, -0.6f, 1.45f);
+        driver.Transform.LocalPosition = new Vector3(0.45f, -0.6f, 1.45f);
         return root;
     }
 

@@ -36,6 +36,7 @@ public sealed class SettingsWindowTests : IDisposable
 
     public void Dispose()
     {
+        SettingsMgr.SaveFiles = null;
         FontCoverage.Cjk = true;
         BrdServices.Install(consent: new Sdk.FakeConsentService());
     }
@@ -69,6 +70,8 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.True(window.hasOpen);
         Assert.True(WindowBed.Shown(window, "Root/BG/btnReset"));
         Assert.False(WindowBed.Shown(window, "Root/Confirm"));
+        // The headless host keeps no save files: nothing to export, import or restore.
+        Assert.False(WindowBed.Shown(window, "Root/BG/Save"));
     }
 
     [Fact]
@@ -192,5 +195,139 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal(10, store.Values["CurLanguage"]);
         Assert.Equal("declined", store.Values["DESKTOP_CONSENT_ANSWER"]);
         Assert.Equal(["CurLanguage", "DESKTOP_CONSENT_ANSWER", "MusicVolume", "NumberNotation"], store.Values.Keys.Order());
+    }
+
+    /// <summary>Save files as a host would keep them: the lists are given newest first, the damaged one is named.</summary>
+    sealed class FakeSaveFiles : ISaveFiles
+    {
+        public readonly List<SaveFileInfo> ExportList = [];
+        public readonly List<SaveFileInfo> BackupList = [];
+        public readonly List<(string Name, bool FromBackup)> Replaced = [];
+        public string? ExportProblem;
+        public string? ReplaceProblem;
+        public int ExportCount;
+
+        public string ExportFolder => "/data/exports";
+
+        public string? Export(out string problem)
+        {
+            ExportCount++;
+            problem = ExportProblem ?? "";
+            return ExportProblem == null ? "/data/exports/pulpfactory-20270103-101500.db" : null;
+        }
+
+        public IReadOnlyList<SaveFileInfo> Exports() => ExportList;
+        public IReadOnlyList<SaveFileInfo> Backups() => BackupList;
+        public string? Check(SaveFileInfo file) => file.Name.StartsWith("broken", StringComparison.Ordinal) ? "it is not a Pulp Factory save (file is not a database)" : null;
+
+        public string? Replace(SaveFileInfo file, bool fromBackup)
+        {
+            if (ReplaceProblem != null) return ReplaceProblem;
+            Replaced.Add((file.Name, fromBackup));
+            return null;
+        }
+    }
+
+    static SaveFileInfo File(string name, int day, int hour) => new(name, "/data/" + name, new DateTime(2027, 1, day, hour, 30, 0));
+
+    [Fact]
+    public void Export_tells_the_path_or_why_not()
+    {
+        var saves = new FakeSaveFiles();
+        SettingsMgr.SaveFiles = saves;
+        var window = OpenByGear();
+        Assert.True(WindowBed.Shown(window, "Root/BG/Save"));
+
+        Press(window, "Root/BG/Save/btnExport");
+        Assert.Equal(1, saves.ExportCount);
+        Assert.True(WindowBed.Shown(window, "Root/SaveMessage"));
+        Assert.Equal("Save exported to /data/exports/pulpfactory-20270103-101500.db", WindowBed.TextAt(window, "Root/SaveMessage/BG/txtDesc"));
+        Press(window, "Root/SaveMessage/BG/btnOk");
+        Assert.False(WindowBed.Shown(window, "Root/SaveMessage"));
+
+        saves.ExportProblem = "No space left on device";
+        Press(window, "Root/BG/Save/btnExport");
+        Assert.Equal("The save could not be exported: No space left on device", WindowBed.TextAt(window, "Root/SaveMessage/BG/txtDesc"));
+    }
+
+    [Fact]
+    public void Import_lists_the_exports_refuses_a_damaged_one_and_replaces_after_asking()
+    {
+        var saves = new FakeSaveFiles();
+        saves.ExportList.AddRange([File("pulpfactory-20270103-101500.db", 3, 10), File("broken.db", 2, 9)]);
+        SettingsMgr.SaveFiles = saves;
+        var window = OpenByGear();
+
+        Press(window, "Root/BG/Save/btnImport");
+        Assert.True(WindowBed.Shown(window, "Root/Files"));
+        Assert.Equal("Import save", WindowBed.TextAt(window, "Root/Files/BG/title"));
+        Assert.Contains("/data/exports", WindowBed.TextAt(window, "Root/Files/BG/txtDesc"));
+        Assert.Equal("pulpfactory-20270103-101500.db", WindowBed.TextAt(window, "Root/Files/BG/btnFile0/txtName"));
+        Assert.Equal("2027-01-03 10:30", WindowBed.TextAt(window, "Root/Files/BG/btnFile0/txtDate"));
+        Assert.Equal("broken.db", WindowBed.TextAt(window, "Root/Files/BG/btnFile1/txtName"));
+        Assert.False(WindowBed.Shown(window, "Root/Files/BG/btnFile2"));
+        Assert.False(WindowBed.Shown(window, "Root/Files/BG/txtEmpty"));
+
+        Press(window, "Root/Files/BG/btnFile1");
+        Assert.False(WindowBed.Shown(window, "Root/FileConfirm"));
+        Assert.Equal("broken.db cannot be used: it is not a Pulp Factory save (file is not a database). Nothing was changed.",
+            WindowBed.TextAt(window, "Root/SaveMessage/BG/txtDesc"));
+        // Esc steps back one plate at a time.
+        m_bed.Host.PressKey(Key.Escape);
+        m_bed.Host.Step();
+        Assert.False(WindowBed.Shown(window, "Root/SaveMessage"));
+        Assert.True(WindowBed.Shown(window, "Root/Files"));
+
+        Press(window, "Root/Files/BG/btnFile0");
+        Assert.Equal("Your current progress will be replaced by pulpfactory-20270103-101500.db from 2027-01-03 10:30. It is kept among the backups, and the game starts again.",
+            WindowBed.TextAt(window, "Root/FileConfirm/BG/txtDesc"));
+        Press(window, "Root/FileConfirm/BG/btnNo");
+        Assert.Empty(saves.Replaced);
+        Assert.True(window.hasOpen);
+
+        // A copy that cannot be taken is refused like a damaged file, and the window stays.
+        saves.ReplaceProblem = "it could not be copied into the data folder (disk full)";
+        Press(window, "Root/Files/BG/btnFile0");
+        Press(window, "Root/FileConfirm/BG/btnYes");
+        Assert.Contains("disk full", WindowBed.TextAt(window, "Root/SaveMessage/BG/txtDesc"));
+        Assert.True(window.hasOpen);
+
+        saves.ReplaceProblem = null;
+        Press(window, "Root/SaveMessage/BG/btnOk");
+        Press(window, "Root/Files/BG/btnFile0");
+        Press(window, "Root/FileConfirm/BG/btnYes");
+        Assert.Equal([("pulpfactory-20270103-101500.db", false)], saves.Replaced);
+        Assert.False(window.hasOpen);
+    }
+
+    [Fact]
+    public void Restore_lists_the_backups_with_their_dates_and_replaces_after_asking()
+    {
+        var saves = new FakeSaveFiles();
+        SettingsMgr.SaveFiles = saves;
+        var window = OpenByGear();
+
+        Press(window, "Root/BG/Save/btnImport");
+        Assert.True(WindowBed.Shown(window, "Root/Files/BG/txtEmpty"));
+        Assert.Contains("no save files in /data/exports", WindowBed.TextAt(window, "Root/Files/BG/txtEmpty"));
+        Assert.False(WindowBed.ButtonAt(window, "Root/Files/BG/btnFile0").Press());
+        Press(window, "Root/Files/BG/btnClose");
+        Assert.False(WindowBed.Shown(window, "Root/Files"));
+
+        for (int i = 0; i < SettingsWindow.ListedFiles + 2; i++) saves.BackupList.Add(File($"start-2027010{9 - i / 2}-0{i}", 9 - i / 2, 12 - i));
+        Press(window, "Root/BG/Save/btnRestore");
+        Assert.Equal("Restore backup", WindowBed.TextAt(window, "Root/Files/BG/title"));
+        Assert.True(WindowBed.Shown(window, $"Root/Files/BG/btnFile{SettingsWindow.ListedFiles - 1}"));
+        Assert.Equal("2027-01-08 10:30", WindowBed.TextAt(window, "Root/Files/BG/btnFile2/txtDate"));
+
+        Press(window, "Root/Files/BG/btnFile2");
+        Assert.Contains("start-20270108-02 from 2027-01-08 10:30", WindowBed.TextAt(window, "Root/FileConfirm/BG/txtDesc"));
+        Press(window, "Root/FileConfirm/BG/btnYes");
+        Assert.Equal([("start-20270108-02", true)], saves.Replaced);
+        Assert.False(window.hasOpen);
+
+        // Opened again, the window shows the settings, not the list it was closed on.
+        var again = OpenByGear();
+        Assert.False(WindowBed.Shown(again, "Root/Files"));
     }
 }

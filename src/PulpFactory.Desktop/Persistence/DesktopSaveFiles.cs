@@ -1,0 +1,122 @@
+using PulpFactory.Game;
+using PulpFactory.Platform;
+
+namespace PulpFactory.Desktop;
+
+/// <summary>
+/// The settings' export, import and restore on the desktop's save files. An export is written at once;
+/// a chosen import or backup is checked and copied beside the save at once, and becomes the save only
+/// after the session has ended and the store is closed (<see cref="CommitStaged"/>), so the running
+/// game never writes over it.
+/// </summary>
+public sealed class DesktopSaveFiles : ISaveFiles
+{
+    readonly string m_dataFolder;
+    readonly SqlitePreferenceStore m_store;
+    readonly Action m_saveGame;
+    readonly Action m_restart;
+    string? m_staged;
+    string m_stagedWhy = "";
+    string m_stagedName = "";
+
+    /// <param name="saveGame">Writes what the game keeps in memory and flushes the store.</param>
+    /// <param name="restart">Ends the session so that a new one starts.</param>
+    public DesktopSaveFiles(string dataFolder, SqlitePreferenceStore store, Action saveGame, Action restart)
+    {
+        m_dataFolder = dataFolder;
+        m_store = store;
+        m_saveGame = saveGame;
+        m_restart = restart;
+    }
+
+    public string ExportFolder => SaveTransfer.ExportsFolder(m_dataFolder);
+
+    /// <summary>A replacement waits for the session's end.</summary>
+    public bool HasStaged => m_staged != null;
+
+    public string? Export(out string problem)
+    {
+        // A file the game cannot write to is behind what the player sees: exporting it would mislead.
+        if (m_store.SaveProblem is { } notSaving)
+        {
+            problem = notSaving;
+            return null;
+        }
+        m_saveGame();
+        var target = SaveTransfer.DatedExport(m_dataFolder, SystemClock.Wall.Now);
+        if (SaveTransfer.TryExport(m_dataFolder, target) is { } failed)
+        {
+            problem = failed;
+            return null;
+        }
+        problem = "";
+        return Path.GetFullPath(target);
+    }
+
+    public IReadOnlyList<SaveFileInfo> Exports() => Listed(ExportFolder, () =>
+    {
+        if (!Directory.Exists(ExportFolder)) return [];
+        return new DirectoryInfo(ExportFolder).EnumerateFiles()
+            .Where(f => !IsCompanion(f.Name))
+            .OrderByDescending(f => f.LastWriteTime)
+            .Select(f => new SaveFileInfo(f.Name, f.FullName, f.LastWriteTime))
+            .ToList();
+    });
+
+    // A journal beside a save, or a copy being written: not a save of its own.
+    static bool IsCompanion(string name) =>
+        name.EndsWith(".part", StringComparison.Ordinal) || name.EndsWith("-wal", StringComparison.Ordinal) ||
+        name.EndsWith("-shm", StringComparison.Ordinal) || name.EndsWith("-journal", StringComparison.Ordinal);
+
+    public IReadOnlyList<SaveFileInfo> Backups()
+    {
+        var backups = new SaveBackups(m_dataFolder);
+        return Listed(backups.Folder, () => backups.List().Select(b => new SaveFileInfo(b.Name, b.Path, b.WrittenAt)).ToList());
+    }
+
+    // A folder that cannot be read lists nothing (with a log line) rather than failing the press.
+    static List<SaveFileInfo> Listed(string folder, Func<List<SaveFileInfo>> list)
+    {
+        try { return list(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The save files in {folder} cannot be listed: {ex.Message}");
+            return [];
+        }
+    }
+
+    public string? Check(SaveFileInfo file) => SaveFormat.Check(file.Path);
+
+    public string? Replace(SaveFileInfo file, bool fromBackup)
+    {
+        if (SaveTransfer.Stage(m_dataFolder, file.Path, out var problem, out bool unusable) is not { } staged)
+            return unusable ? problem : "it could not be copied into the data folder (" + problem + ")";
+        m_staged = staged;
+        m_stagedWhy = fromBackup ? SaveTransfer.RestoreReason : SaveTransfer.ImportReason;
+        m_stagedName = file.Name;
+        Log.Info($"Save {file.Name} checked and staged; it becomes the save when this session ends");
+        m_restart();
+        return null;
+    }
+
+    /// <summary>After the session's last save, with the store closed: the staged file becomes the save.</summary>
+    public void CommitStaged()
+    {
+        if (m_staged is not { } staged) return;
+        m_staged = null;
+        if (SaveTransfer.Commit(m_dataFolder, staged, m_stagedWhy, out var kept) is { } failed)
+        {
+            Log.Error($"Save {m_stagedName} was not made the save: {failed}");
+            return;
+        }
+        Log.Info($"Save {m_stagedName} is now the save" + (kept != null ? $"; the one it replaced is kept as {kept}" : ""));
+    }
+
+    /// <summary>A staged file that will not be used (the session ended another way).</summary>
+    public void DropStaged()
+    {
+        if (m_staged is not { } staged) return;
+        m_staged = null;
+        SaveTransfer.TryDelete(staged);
+    }
+}
