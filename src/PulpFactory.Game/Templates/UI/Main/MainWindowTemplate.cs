@@ -125,6 +125,7 @@ public static class MainWindowTemplate
     {
         // The bubble's origin sits a little above the centre: its swings span about five units down and three up.
         var fly = UIBuilder.Node(root, "FlyReward").Size(210, 210).At(0, 40);
+        fly.AddComponent<CanvasGroup>();
         var button = UIBuilder.Icon(fly, "Button", HudLook.Icon(assets, MainIcons.Bubble), 210, 210).Stretch();
         button.Get<Image>().RaycastTarget = true;
         button.AddComponent<Button>();
