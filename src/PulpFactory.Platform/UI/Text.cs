@@ -181,14 +181,14 @@ public class Text : Graphic
             int lastFit = -1;
             for (int i = lineStart + 1; i <= end; i++)
             {
-                if (i < end && s[i] != ' ' && !(IsIdeograph(s[i - 1]) || IsIdeograph(s[i]))) continue;
+                if (i < end && !CanBreakBefore(s, i)) continue;
                 if (measurer.Measure(s[lineStart..i], px, m_bold) <= width + 0.5f) lastFit = i;
                 else break;
             }
             if (lastFit <= lineStart)
             {
                 lastFit = lineStart + 1;
-                while (lastFit < end && s[lastFit] != ' ' && !IsIdeograph(s[lastFit]) && !IsIdeograph(s[lastFit - 1])) lastFit++;
+                while (lastFit < end && !CanBreakBefore(s, lastFit)) lastFit++;
             }
             int lineEnd = lastFit;
             while (lineEnd > lineStart && s[lineEnd - 1] == ' ') lineEnd--;
@@ -197,6 +197,14 @@ public class Text : Graphic
             while (lineStart < end && s[lineStart] == ' ') lineStart++;
         }
     }
+
+    // At a space, or beside an ideograph unless that would start a line with a closing mark or end one
+    // with an opening mark.
+    static bool CanBreakBefore(ReadOnlySpan<char> s, int i) =>
+        s[i] == ' ' || ((IsIdeograph(s[i - 1]) || IsIdeograph(s[i])) && !NoLineStart.Contains(s[i]) && !NoLineEnd.Contains(s[i - 1]));
+
+    const string NoLineStart = "、。，．！？）」』】〕〉》：；…・ー";
+    const string NoLineEnd = "（「『【〔〈《";
 
     /// <summary>CJK ideographs, kana and full-width forms: scripts written without spaces between words.</summary>
     static bool IsIdeograph(char c) => c >= '\u2E80' && c <= '\uFFEF' && !(c >= '\uD800' && c <= '\uDFFF');

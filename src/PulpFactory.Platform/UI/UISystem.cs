@@ -144,6 +144,18 @@ public sealed class UISystem : IFrameStep
     }
 
     /// <summary>
+    /// True when <paramref name="rect"/> (game-view pixels) overlaps an element marked
+    /// <see cref="KeepClear"/> on a world panel shown in the last built frame: a screen element that
+    /// moves over the scene uses it to give way to the panel under it.
+    /// </summary>
+    public bool OverlapsShownPanel(UIRect rect)
+    {
+        foreach (var (r, owner) in m_keepClear)
+            if (owner >= 0 && owner < m_panels.Count && m_panels[owner].Canvas.IsShown && r.Overlaps(rect)) return true;
+        return false;
+    }
+
+    /// <summary>
     /// Leaves out every world panel whose content overlaps an element marked <see cref="KeepClear"/>:
     /// on the screen, or on a panel drawn above it that is itself kept. The topmost panels are judged first.
     /// </summary>

@@ -38,6 +38,7 @@ public sealed class FlyRewardProxy : ItemProxy
     readonly Action m_onClick;
     readonly BroadcastCallBack m_onShowFlyReward;
     readonly List<FlyRewardType> m_candidates = new(3);
+    readonly CanvasGroup? m_group;
 
     public FlyRewardProxy(GameObject go) : base(go)
     {
@@ -45,6 +46,7 @@ public sealed class FlyRewardProxy : ItemProxy
         repePos = new Vector3(2, 3, Z_POS) + offsetPos;
         posList = [new Vector3(2, 3, Z_POS) + offsetPos, new Vector3(0, 0, 100) + offsetPos, new Vector3(2, -3, Z_POS) + offsetPos];
         btnReward = Find<Button>("Button");
+        m_group = go.GetComponent<CanvasGroup>();
         if (Util.FindChild(ItemGO, "Button/fly") is { } fly)
             for (int i = 0; i < fly.ChildCount; i++) rewardModelList.Add(fly.GetChild(i).GameObject);
         m_onClick = OnClickReward;
@@ -91,6 +93,18 @@ public sealed class FlyRewardProxy : ItemProxy
             else SetShow(true);
         }
         if (IsShow && !isRecycle && Time.GameTime - startTime >= REWARD_DISAPPEAR_TIME) Leave();
+        GiveWay();
+    }
+
+    /// <summary>Faded and not pressable while it floats over a floor panel, so the panel's buttons stay readable and take the tap.</summary>
+    public const float GiveWayAlpha = 0.3f;
+
+    void GiveWay()
+    {
+        if (m_group == null || !IsShow || btnReward?.GameObject.GetComponent<RectTransform>() is not { } rt) return;
+        bool over = UISystem.Current.OverlapsShownPanel(rt.GetScreenRect());
+        m_group.Alpha = over ? GiveWayAlpha : 1f;
+        m_group.BlocksRaycasts = !over;
     }
 
     public void Show()

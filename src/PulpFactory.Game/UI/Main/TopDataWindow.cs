@@ -95,6 +95,14 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
         Util.SetExpandActive(btnClose, true);
     }
 
+    // The borrower may be closed some other way (the gear opens the settings in its group, code closes
+    // it): the button must not stay behind over the main screen's buttons.
+    protected override void Update()
+    {
+        if (btnClose == null || !btnClose.GameObject.ActiveSelf || string.IsNullOrEmpty(closeWindowName)) return;
+        if (!WindowMgr.Instance.openList.Contains(closeWindowName)) Util.SetExpandActive(btnClose, false);
+    }
+
     void OnClickClose()
     {
         if (string.IsNullOrEmpty(closeWindowName)) return;

@@ -1,3 +1,4 @@
+using System.Collections;
 using PulpFactory.Platform;
 
 namespace PulpFactory.Game;
@@ -39,6 +40,7 @@ public sealed class FloorUI : IFloorPanel
     public FloorInfo? FloorInfo;
     readonly Canvas? m_canvas;
     GameObject? m_tutorialPointer;
+    RoutineHandle? m_frameRoutine;
 
     public FloorUI(GameObject root)
     {
@@ -180,6 +182,20 @@ public sealed class FloorUI : IFloorPanel
         isOpen = true;
         Util.SetExpandActive(OpenTip, false);
         TutorialMgr.Instance.NextTutorial(TutorialType.ClickFloorUI);
+        if (m_frameRoutine != null) CoDelegator.StopCoroutineEx(m_frameRoutine);
+        m_frameRoutine = CoDelegator.Coroutine(FrameIfHidden());
+    }
+
+    // A panel that opens under the HUD is left out of the picture, and one past the screen's edge is cut:
+    // the tap would seem to do nothing. Its place is known once it has popped to full size and a frame
+    // has laid it out.
+    IEnumerator FrameIfHidden()
+    {
+        yield return new WaitForSecondsRealtime(PanelAnimator.PopTime);
+        yield return null;
+        m_frameRoutine = null;
+        if (isOpen && m_canvas != null && !m_canvas.IsWhollyOnScreen && CameraViewMgr.HasInstance)
+            CameraViewMgr.Instance.LookAtPanel(Root.Transform.Position);
     }
 
     public void Close()

@@ -16,7 +16,7 @@ public sealed class PanelAnimator : Component
     public const string HintNormal = "hint_normal";
     public const string ScaleBool = "Scale";
 
-    const float PopTime = 0.15f;
+    public const float PopTime = 0.15f;
     const float OverTime = 0.12f;
 
     CanvasGroup? m_group;

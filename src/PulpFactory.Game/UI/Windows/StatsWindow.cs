@@ -1,3 +1,4 @@
+using System.Numerics;
 using PulpFactory.Platform;
 
 namespace PulpFactory.Game;
@@ -5,6 +6,9 @@ namespace PulpFactory.Game;
 /// <summary>Lifetime figures and the income plot; refreshed when opened and every second while shown.</summary>
 public sealed class StatsWindow : BaseWindowWrapper<StatsWindow>
 {
+    /// <summary>Bar places the plot is divided into at least: an hour of samples.</summary>
+    public const int MinSlots = 3600 / StatsMgr.SampleSeconds;
+
     public Button? btnClose;
     public Text? txtMax;
     public GameObject? txtEmpty;
@@ -57,8 +61,11 @@ public sealed class StatsWindow : BaseWindowWrapper<StatsWindow>
     {
         double max = 0;
         for (int i = 0; i < history.Count; i++) max = Math.Max(max, history[i]);
-        // The newest sample sits at the right edge; older ones run to the left.
+        // The newest sample sits at the right edge; older ones run to the left. The first hour's few
+        // bars share the width of an hour's, so they read as bars, not as slivers at the edge.
         int offset = m_bars.Length - history.Count;
+        float slot = StatsWindowTemplate.BarsWidth / Math.Clamp(history.Count, MinSlots, m_bars.Length);
+        float gap = Math.Max(2f, slot * 0.2f);
         for (int i = 0; i < m_bars.Length; i++)
         {
             var bar = m_bars[i];
@@ -68,7 +75,8 @@ public sealed class StatsWindow : BaseWindowWrapper<StatsWindow>
             bar.GameObject.SetActive(shown);
             if (!shown) continue;
             float height = (float)(history[sample] / max * StatsWindowTemplate.PlotHeight);
-            bar.SizeDelta = bar.SizeDelta with { Y = Math.Max(2f, height) };
+            bar.AnchoredPosition = new Vector2(StatsWindowTemplate.BarsWidth - (m_bars.Length - i) * slot + gap / 2, 0);
+            bar.SizeDelta = new Vector2(slot - gap, Math.Max(2f, height));
         }
         txtEmpty?.SetActive(max <= 0);
         if (txtMax != null) txtMax.Content = max > 0 ? Money(max) + "/s" : "";

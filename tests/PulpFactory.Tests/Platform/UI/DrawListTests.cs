@@ -68,6 +68,35 @@ public sealed class DrawListTests
         Assert.True(t.Lines.Count * t.LineHeightPixels <= 30.5f);
     }
 
+    // Chinese breaks between any two ideographs, but a Latin word or a number inside it ("CEO", "x10",
+    // "12") is one unit: a line never ends in its middle, at any width the text may get. Nor does a line
+    // start with a closing mark ("、", "。", "）") or end with an opening one ("（").
+    [Theory]
+    [InlineData("所有进度都将丢失：现金、钻石、所有工厂和楼层、CEO、研究、加速、任务和成就。")]
+    [InlineData("雇用CEO来加快进度，收入x1000，第12层的CEOs")]
+    [InlineData("离线收益（最多两小时）已到账。看广告可获得双倍（或三倍）奖励！")]
+    public void A_latin_run_inside_chinese_text_is_never_cut_by_the_wrap(string text)
+    {
+        for (float width = 80; width <= 900; width += 3)
+        {
+            var f = new UiFixture();
+            var go = UIBuilder.Label(f.Canvas, "txt", text, 40).Size(width, 2000);
+            go.Get<Text>().BestFit = false;
+            f.Ui.Rebuild();
+
+            var t = go.Get<Text>();
+            var lines = t.Lines.Select(l => t.PlainText.Substring(l.Start, l.Length)).ToList();
+            Assert.Equal(text, string.Concat(lines));
+            foreach (var l in t.Lines.Skip(1))
+            {
+                Assert.False(char.IsAsciiLetterOrDigit(t.PlainText[l.Start - 1]) && char.IsAsciiLetterOrDigit(t.PlainText[l.Start]),
+                    $"at {width}: {string.Join(" | ", lines)}");
+                Assert.False("、。，．！？）」』】：；".Contains(t.PlainText[l.Start]) || "（「『【".Contains(t.PlainText[l.Start - 1]),
+                    $"at {width}: {string.Join(" | ", lines)}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData("10.31K", 44f, 141f, 104f)]
     [InlineData("126.39K", 44f, 141f, 104f)]

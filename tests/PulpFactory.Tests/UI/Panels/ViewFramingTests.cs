@@ -74,6 +74,35 @@ public sealed class ViewFramingTests
         Assert.True(PlayBed.Shown(Build));
     }
 
+    // In the tutorial's first upgrade the start view shows the orchard just above the bottom buttons,
+    // and its panel, with the pointing hand below its upgrade button, opens under them. The view then
+    // glides to it; a panel that opens in plain sight leaves the view alone.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFloorPanelThatOpensUnderTheHudIsBroughtIntoView(bool tutorial)
+    {
+        if (tutorial) m_bed.Start(1, level: 1, gold: 5000, more: s => s.SetInt("TutorialID", (int)TutorialType.ClickFloorUI));
+        else m_bed.Start(6);
+        var panel = PlayBed.View.floorViewDic.Values.Select(v => v.floorUI).OfType<FloorUI>()
+            .Single(p => p.FloorInfo?.RefFloor.FloorID == (tutorial ? 1 : 5));
+        var canvas = panel.Root.GetComponent<Canvas>()!;
+        var before = PlayBed.Camera.Transform.Position;
+
+        m_bed.Tap(panel.btnOpenTip!.GameObject);
+        // Popped to full size where it opened: left out under the HUD, or in plain sight.
+        m_bed.Run(PanelAnimator.PopTime + 0.01f);
+        Assert.Equal(before, PlayBed.Camera.Transform.Position);
+        Assert.Equal(tutorial, !canvas.IsWhollyOnScreen);
+        m_bed.Run(1.5f);
+
+        Assert.True(panel.IsOpen);
+        Assert.True(canvas.IsWhollyOnScreen, $"panel at {canvas.ShownBounds}");
+        Assert.Null(PlayBed.PanelUnderHud());
+        Assert.Equal(tutorial, Vector3.Distance(before, PlayBed.Camera.Transform.Position) > 0.1f);
+        Assert.True(PlayBed.InsideLimits());
+    }
+
     [Fact]
     public void PanelsNeverSlideUnderTheHud()
     {

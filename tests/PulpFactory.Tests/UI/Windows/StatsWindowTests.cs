@@ -99,6 +99,35 @@ public sealed class StatsWindowTests
         Assert.False(window.txtEmpty!.ActiveSelf);
     }
 
+    // The first hour's bars are as wide as an hour's share of the plot; from then on they narrow to fit
+    // six hours. Either way each stands inside the plot, under its max label, newest at the right end.
+    [Theory]
+    [InlineData(2, StatsWindow.MinSlots)]
+    [InlineData(30, 30)]
+    [InlineData(StatsMgr.MaxSamples, StatsMgr.MaxSamples)]
+    public void The_bars_fill_the_plot_below_its_label_and_never_leave_it(int samples, int slots)
+    {
+        var seeded = new MemoryPreferenceStore();
+        seeded.SetString("StatIncomeHistory", string.Join(";", Enumerable.Range(1, samples)));
+        var window = OpenByButton(Bed(seeded));
+        UISystem.Current.Rebuild();
+
+        var area = window.Transform.Find("Root/BG/Plot/Bars")!.GameObject.RectTransform!.GetScreenRect();
+        var label = window.txtMax!.RectTransform!.GetScreenRect();
+        var bars = Enumerable.Range(0, StatsMgr.MaxSamples).Select(i => window.Transform.Find("Root/BG/Plot/Bars/bar" + i)!.GameObject)
+            .Where(b => b.ActiveSelf).Select(b => b.RectTransform!.GetScreenRect()).ToList();
+        Assert.Equal(samples, bars.Count);
+        float slot = area.Width / slots;
+        Assert.All(bars, b =>
+        {
+            Assert.True(b.X >= area.X - 0.5f && b.XMax <= area.XMax + 0.5f && b.Y >= area.Y - 0.5f && b.YMax <= area.YMax + 0.5f, $"{b} outside {area}");
+            Assert.False(b.Overlaps(label), $"{b} under the label {label}");
+            Assert.InRange(b.Width, slot * 0.7f, slot);
+        });
+        Assert.InRange(area.XMax - bars[^1].XMax, -0.5f, slot * 0.15f);
+        Assert.Equal(area.Height, bars[^1].Height, 0);
+    }
+
     [Fact]
     public void The_history_keeps_six_hours_and_damaged_values_are_dropped_with_a_warning()
     {

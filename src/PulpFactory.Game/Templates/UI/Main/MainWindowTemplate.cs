@@ -38,10 +38,11 @@ public static class MainWindowTemplate
         UIBuilder.Label(multiple, "txtTime", "", 30).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(-16, 40).At(0, 6);
         multiple.Hidden();
 
-        StatsButton(top).Anchor(1, 1).At(-47, -350).Clear();
+        // The right column keeps one gap between spin, boost badge, statistics and recenter.
+        StatsButton(top).Anchor(1, 1).At(-47, -370).Clear();
 
         // Brings the factory back into view after panning or zooming away; shown only while away.
-        var recenter = UIBuilder.Button(top, "btnRecenter", theme.ButtonBlue).Anchor(1, 1).Size(120, 120).At(-52, -500).Clear();
+        var recenter = UIBuilder.Button(top, "btnRecenter", theme.ButtonBlue).Anchor(1, 1).Size(120, 120).At(-52, -526).Clear();
         recenter.Get<Image>().CornerRadius = 60;
         UIBuilder.Icon(recenter, "imgIcon", HudLook.Icon(assets, MainIcons.Recenter), 92, 92).At(0, 2);
         recenter.Hidden();
@@ -124,6 +125,7 @@ public static class MainWindowTemplate
     {
         // The bubble's origin sits a little above the centre: its swings span about five units down and three up.
         var fly = UIBuilder.Node(root, "FlyReward").Size(210, 210).At(0, 40);
+        fly.AddComponent<CanvasGroup>();
         var button = UIBuilder.Icon(fly, "Button", HudLook.Icon(assets, MainIcons.Bubble), 210, 210).Stretch();
         button.Get<Image>().RaycastTarget = true;
         button.AddComponent<Button>();
@@ -171,7 +173,8 @@ public static class MainWindowTemplate
         var collect = UIBuilder.Button(bottom, "btnCollect", UITheme.Default.ButtonGreen).Anchor(0.5f, 0).Size(330, 196).At(0, 34).Clear();
         collect.Get<Image>().CornerRadius = 40;
         UIBuilder.Icon(collect, "imgCoin", assets.LoadSprite("Atlas/UI/coin_02a"), 84, 84).Anchor(0, 1).At(20, -18);
-        UIBuilder.Label(collect, "txtGold", "0", 62).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-120, 92).At(44, -14);
+        // Starts a little right of the coin, so a long amount never touches it.
+        UIBuilder.Label(collect, "txtGold", "0", 62).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-136, 92).At(56, -14);
         UIBuilder.Label(collect, "Text", "Collect", 40).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(-24, 60).At(0, 20);
 
         var reset = UIBuilder.Icon(collect, "imgResetWorld", HudLook.Icon(assets, MainIcons.Star), 96, 96).Anchor(1, 1).At(34, 40);

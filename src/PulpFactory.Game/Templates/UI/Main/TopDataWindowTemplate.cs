@@ -9,14 +9,21 @@ namespace PulpFactory.Game;
 /// </summary>
 public static class TopDataWindowTemplate
 {
+    const float CoinLeft = 80, CoinWidth = 440, DiamondWidth = 350, DiamondMargin = 28;
+    // The icon stands out on the left of its pill; the add button sits inside the right end.
+    const float IconOverhang = 46, AddInset = 6;
+
     public static GameObject Build(AssetStore assets)
     {
         var (win, root) = WindowTemplate.Create<TopDataWindow>(i => { i.windowType = WindowType.Modal; i.group = 0; i.passSceneInput = true; });
         var up = UIBuilder.Node(root, "up").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, 150).Clear();
         var bg = UIBuilder.Node(up, "BG").Stretch();
-        Amount(bg, "Coin", assets.LoadSprite("Atlas/UI/coin_02a"), 440).Anchor(0, 0.5f).At(100, -8);
-        Amount(bg, "Diamond", assets.LoadSprite("Atlas/UI/diamond_11"), 350).Anchor(1, 0.5f).At(-28, -8);
-        SettingsWindowTemplate.AddGear(bg, assets);
+        Amount(bg, "Coin", assets.LoadSprite("Atlas/UI/coin_02a"), CoinWidth).Anchor(0, 0.5f).At(CoinLeft, -8);
+        Amount(bg, "Diamond", assets.LoadSprite("Atlas/UI/diamond_11"), DiamondWidth).Anchor(1, 0.5f).At(-DiamondMargin, -8);
+        // The gear sits halfway between the cash "+" and the diamond icon, with room on both sides.
+        float addRight = CoinLeft + CoinWidth - AddInset;
+        float diamondIconLeft = Canvas.DefaultReferenceResolution.X - DiamondMargin - DiamondWidth - IconOverhang;
+        SettingsWindowTemplate.AddGear(bg, assets).At((addRight + diamondIconLeft - Canvas.DefaultReferenceResolution.X) / 2, -8);
 
         var close = UIBuilder.Button(up, "btnClose", UITheme.Default.ButtonRed, "X", 60).Anchor(1, 0).Pivot(1, 1).Size(112, 112).At(-28, -22);
         close.Get<Image>().CornerRadius = 56;
@@ -27,9 +34,9 @@ public static class TopDataWindowTemplate
     {
         var pill = UIBuilder.Panel(parent, name, HudLook.Pill).Size(width, 92);
         pill.Get<Image>().RaycastTarget = false;
-        UIBuilder.Icon(pill, "imgIcon", icon, 124, 124).Anchor(0, 0.5f).At(-46, 4);
+        UIBuilder.Icon(pill, "imgIcon", icon, 124, 124).Anchor(0, 0.5f).At(-IconOverhang, 4);
         UIBuilder.Label(pill, "Text", "0", 56, align: TextAnchor.MiddleLeft).Stretch(92, 96, 4, 10);
-        var add = UIBuilder.Button(pill, "BtnAdd", UITheme.Default.ButtonGreen, "+", 66).Anchor(1, 0.5f).Size(84, 84).At(-6, 4);
+        var add = UIBuilder.Button(pill, "BtnAdd", UITheme.Default.ButtonGreen, "+", 66).Anchor(1, 0.5f).Size(84, 84).At(-AddInset, 4);
         add.Get<Image>().CornerRadius = 42;
         return pill;
     }
