@@ -16,14 +16,9 @@ public static class SaveTransfer
 
     public static string ExportsFolder(string dataFolder) => Path.Combine(dataFolder, ExportsFolderName);
 
-    /// <summary>A free dated name in the exports folder, e.g. "exports/pulpfactory-20270103-201500.db" ("…-2.db" for a second one that second).</summary>
-    public static string DatedExport(string dataFolder, DateTime now)
-    {
-        var stem = Path.Combine(ExportsFolder(dataFolder), "pulpfactory-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
-        var name = stem + ".db";
-        for (int i = 2; File.Exists(name) || Directory.Exists(name); i++) name = $"{stem}-{i}.db";
-        return name;
-    }
+    /// <summary>A free dated name in the exports folder, e.g. "exports/pulpfactory-20270103-201500.db" ("…-1.db" for a second one that second).</summary>
+    public static string DatedExport(string dataFolder, DateTime now) =>
+        SaveFormat.FreeName(Path.Combine(ExportsFolder(dataFolder), "pulpfactory-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".db"));
 
     public static int Export(string dataFolder, string file)
     {

@@ -20,12 +20,9 @@ public sealed class OfficeView : BaseFloorView
     public OfficeInfo? officeInfo;
     public readonly Transform? enterPoint;
     public readonly Transform? leavePoint;
-    // The truck on its way out, and the full ones waiting in the queue for their turn.
-    Truck? m_exitTruck;
-    readonly List<Truck> m_exitWaiting = [];
-    // The truck driving in to the enter point, and the ones waiting to start (with their start).
-    Truck? m_roadInTruck;
-    readonly List<(Truck Truck, Action Start)> m_roadInWaiting = [];
+    // The road out and the road in each take one truck at a time.
+    readonly RoadTurn m_exit = new();
+    readonly RoadTurn m_roadIn = new();
 
     public OfficeView(GameObject go, FactoryView factoryView, FloorType floorType) : base(go, factoryView, floorType)
     {
@@ -51,10 +48,8 @@ public sealed class OfficeView : BaseFloorView
         trucks.Clear();
         inUseTruckList.Clear();
         leaveTruckList.Clear();
-        m_exitTruck = null;
-        m_exitWaiting.Clear();
-        m_roadInTruck = null;
-        m_roadInWaiting.Clear();
+        m_exit.Clear();
+        m_roadIn.Clear();
         officeInfo = null;
         base.ClearData();
     }
@@ -149,60 +144,65 @@ public sealed class OfficeView : BaseFloorView
     public Vector3 GetLeavePos() => (leavePoint ?? Trans).Position;
 
     /// <summary>True when the truck may drive out now; otherwise it waits for its turn (first come, first out).</summary>
-    public bool TryTakeExit(Truck truck)
-    {
-        if (m_exitTruck == null || m_exitTruck == truck)
-        {
-            m_exitTruck = truck;
-            m_exitWaiting.Remove(truck);
-            return true;
-        }
-        if (!m_exitWaiting.Contains(truck)) m_exitWaiting.Add(truck);
-        return false;
-    }
+    public bool TryTakeExit(Truck truck) => m_exit.TryTake(truck, truck.Leave);
 
     /// <summary>The truck driving out is gone: the next full one goes.</summary>
-    public void ExitFree(Truck truck)
-    {
-        if (m_exitTruck != truck) return;
-        m_exitTruck = null;
-        if (m_exitWaiting.Count == 0) return;
-        var next = m_exitWaiting[0];
-        m_exitWaiting.RemoveAt(0);
-        next.Leave();
-    }
+    public void ExitFree(Truck truck) => m_exit.Free(truck);
 
     /// <summary>True when the truck may drive in now; otherwise <paramref name="start"/> runs when its turn comes.</summary>
-    public bool TryTakeRoadIn(Truck truck, Action start)
-    {
-        if (m_roadInTruck == null || m_roadInTruck == truck)
-        {
-            m_roadInTruck = truck;
-            return true;
-        }
-        m_roadInWaiting.Add((truck, start));
-        return false;
-    }
+    public bool TryTakeRoadIn(Truck truck, Action start) => m_roadIn.TryTake(truck, start);
 
     /// <summary>The truck driving in has reached the enter point: the next one starts.</summary>
-    public void RoadInFree(Truck truck)
-    {
-        if (m_roadInTruck != truck) return;
-        m_roadInTruck = null;
-        if (m_roadInWaiting.Count == 0) return;
-        var (next, start) = m_roadInWaiting[0];
-        m_roadInWaiting.RemoveAt(0);
-        m_roadInTruck = next;
-        start();
-    }
+    public void RoadInFree(Truck truck) => m_roadIn.Free(truck);
 
     /// <summary>A truck taken off the yard holds no turn on either road.</summary>
     void ForgetRoads(Truck truck)
     {
-        m_exitWaiting.Remove(truck);
-        m_roadInWaiting.RemoveAll(w => w.Truck == truck);
-        if (m_exitTruck == truck) ExitFree(truck);
-        if (m_roadInTruck == truck) RoadInFree(truck);
+        m_exit.Forget(truck);
+        m_roadIn.Forget(truck);
+    }
+
+    /// <summary>One truck at a time on a stretch of road; the others wait their turn, first come, first served.</summary>
+    sealed class RoadTurn
+    {
+        Truck? m_holder;
+        readonly List<(Truck Truck, Action Go)> m_waiting = [];
+
+        public bool TryTake(Truck truck, Action go)
+        {
+            if (m_holder == null || m_holder == truck)
+            {
+                m_holder = truck;
+                m_waiting.RemoveAll(w => w.Truck == truck);
+                return true;
+            }
+            if (!m_waiting.Exists(w => w.Truck == truck)) m_waiting.Add((truck, go));
+            return false;
+        }
+
+        // The next in line gets the turn before it sets off, so its own TryTake lets it go.
+        public void Free(Truck truck)
+        {
+            if (m_holder != truck) return;
+            m_holder = null;
+            if (m_waiting.Count == 0) return;
+            var (next, go) = m_waiting[0];
+            m_waiting.RemoveAt(0);
+            m_holder = next;
+            go();
+        }
+
+        public void Forget(Truck truck)
+        {
+            m_waiting.RemoveAll(w => w.Truck == truck);
+            Free(truck);
+        }
+
+        public void Clear()
+        {
+            m_holder = null;
+            m_waiting.Clear();
+        }
     }
 
     public void TruckLeave(Truck truck)

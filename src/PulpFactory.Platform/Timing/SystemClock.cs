@@ -41,44 +41,37 @@ public sealed class SystemClock : IClock
     static readonly object s_uptimeGate = new();
     static Microsoft.Win32.SafeHandles.SafeFileHandle? s_uptimeFile;
 
-    static bool TryReadUptime(out TimeSpan uptime)
-    {
-        uptime = default;
-        try
-        {
-            if (TryReadUptimeInPlace(out uptime)) return true;
-            var text = File.ReadAllText(UptimeFile);
-            int space = text.IndexOf(' ');
-            if (!double.TryParse(space > 0 ? text[..space] : text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)) return false;
-            uptime = TimeSpan.FromSeconds(seconds);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
     // The play checkpoints ask twice a second: the file stays open and is read again from its start into
     // the stack, which allocates nothing. Anything unexpected falls back to reading it whole.
-    static bool TryReadUptimeInPlace(out TimeSpan uptime)
+    static bool TryReadUptime(out TimeSpan uptime)
     {
-        uptime = default;
         Span<byte> bytes = stackalloc byte[64];
-        int n;
         try
         {
+            int n;
             lock (s_uptimeGate)
             {
                 s_uptimeFile ??= File.OpenHandle(UptimeFile);
                 n = RandomAccess.Read(s_uptimeFile, bytes, 0);
             }
+            if (TryParseUptime(bytes[..n], out uptime)) return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException) { }
+        try
         {
+            return TryParseUptime(File.ReadAllBytes(UptimeFile), out uptime);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            uptime = default;
             return false;
         }
-        var text = bytes[..n];
+    }
+
+    // "12345.67 54321.00": the first number is the seconds since boot.
+    static bool TryParseUptime(ReadOnlySpan<byte> text, out TimeSpan uptime)
+    {
+        uptime = default;
         int space = text.IndexOf((byte)' ');
         if (space > 0) text = text[..space];
         if (text.IsEmpty || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)) return false;

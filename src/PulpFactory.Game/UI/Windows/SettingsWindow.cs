@@ -40,6 +40,8 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     public Button? btnExport, btnImport, btnRestore;
     public Button? btnFilesClose, btnFileYes, btnFileNo, btnMessageOk;
     public Text? txtMusic, txtEffects;
+    Text? m_filesTitle, m_filesDesc, m_filesEmpty, m_fileConfirmDesc, m_messageDesc;
+    readonly Text?[] m_fileNames = new Text?[ListedFiles], m_fileDates = new Text?[ListedFiles];
     public GameObject? confirm, saveRow, files, fileConfirm, saveMessage;
     public readonly Button?[] btnFiles = new Button?[ListedFiles];
 
@@ -79,12 +81,23 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         btnRestore = ButtonAt("Root/BG/Save/btnRestore");
         files = Transform.Find("Root/Files")?.GameObject;
         btnFilesClose = ButtonAt("Root/Files/BG/btnClose");
-        for (int i = 0; i < ListedFiles; i++) btnFiles[i] = ButtonAt("Root/Files/BG/btnFile" + i.ToString(Util.EnUs));
+        m_filesTitle = TextAt("Root/Files/BG/title");
+        m_filesDesc = TextAt("Root/Files/BG/txtDesc");
+        m_filesEmpty = TextAt("Root/Files/BG/txtEmpty");
+        for (int i = 0; i < ListedFiles; i++)
+        {
+            var entry = "Root/Files/BG/btnFile" + i.ToString(Util.EnUs);
+            btnFiles[i] = ButtonAt(entry);
+            m_fileNames[i] = TextAt(entry + "/txtName");
+            m_fileDates[i] = TextAt(entry + "/txtDate");
+        }
         fileConfirm = Transform.Find("Root/FileConfirm")?.GameObject;
         btnFileYes = ButtonAt("Root/FileConfirm/BG/btnYes");
         btnFileNo = ButtonAt("Root/FileConfirm/BG/btnNo");
+        m_fileConfirmDesc = TextAt("Root/FileConfirm/BG/txtDesc");
         saveMessage = Transform.Find("Root/SaveMessage")?.GameObject;
         btnMessageOk = ButtonAt("Root/SaveMessage/BG/btnOk");
+        m_messageDesc = TextAt("Root/SaveMessage/BG/txtDesc");
 
         m_bindings.AddRange(
         [
@@ -118,6 +131,8 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     }
 
     Button? ButtonAt(string path) => Util.GetChildControl<Button>(GameObject, path);
+
+    Text? TextAt(string path) => Util.GetChildControl<Text>(GameObject, path);
 
     /// <summary>Esc steps back from the plate on top (message, confirmation, file list) before it closes the window.</summary>
     public override Button? EscapeButton =>
@@ -234,9 +249,9 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         if (SettingsMgr.SaveFiles is not { } saves) return;
         m_listingBackups = backups;
         m_listed = backups ? saves.Backups() : saves.Exports();
-        Util.SetText(Util.GetChildControl<Text>(GameObject, "Root/Files/BG/title"), backups ? "Restore backup" : "Import save");
-        var desc = Util.GetChildControl<Text>(GameObject, "Root/Files/BG/txtDesc");
-        var empty = Util.GetChildControl<Text>(GameObject, "Root/Files/BG/txtEmpty");
+        Util.SetText(m_filesTitle, backups ? "Restore backup" : "Import save");
+        var desc = m_filesDesc;
+        var empty = m_filesEmpty;
         if (backups)
         {
             Util.SetText(desc, RestoreListText);
@@ -255,8 +270,8 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
             bool shown = i < m_listed.Count;
             Util.SetExpandActive(entry, shown);
             if (!shown) continue;
-            SetContent(Util.GetChildControl<Text>(entry.GameObject, "txtName"), m_listed[i].Name);
-            SetContent(Util.GetChildControl<Text>(entry.GameObject, "txtDate"), Written(m_listed[i]));
+            SetContent(m_fileNames[i], m_listed[i].Name);
+            SetContent(m_fileDates[i], Written(m_listed[i]));
         }
         Util.SetExpandActive(files, true);
     }
@@ -273,7 +288,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
             return;
         }
         m_chosen = file;
-        Util.SetTextFormat(Util.GetChildControl<Text>(GameObject, "Root/FileConfirm/BG/txtDesc"), ReplaceText, [file.Name, Written(file)]);
+        Util.SetTextFormat(m_fileConfirmDesc, ReplaceText, [file.Name, Written(file)]);
         Util.SetExpandActive(fileConfirm, true);
     }
 
@@ -302,7 +317,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     Text? ShowMessage()
     {
         Util.SetExpandActive(saveMessage, true);
-        return Util.GetChildControl<Text>(GameObject, "Root/SaveMessage/BG/txtDesc");
+        return m_messageDesc;
     }
 
     static Text? Label(Button? button) => button == null ? null : Util.GetChildControl<Text>(button.GameObject, "Text");
