@@ -204,9 +204,10 @@ public partial class FloorInfo
     }
 
     /// <summary>Cash per completed product.</summary>
-    public double GetGain()
+    public double GetGain() => GainAt(m_level);
+
+    double GainAt(int level)
     {
-        int level = m_level;
         if (level < 1) return 0;
         float levelTerm = (level - 1) * BASE_LEVEL_GAIN + (float)BASE_GAIN;
         float ceo = 1f + CEOMgr.Instance.GetTypeAddition(CEOSkillType.Profits);
@@ -218,11 +219,24 @@ public partial class FloorInfo
     public float GetSpeed()
     {
         if (m_level < 1) return BASE_SPEED;
-        var row = RefProduct.GetRef(m_level);
-        float speed = row != null && row.Speed > 0 ? row.Speed : BASE_SPEED;
+        float speed = SpeedAt(m_level);
         // Efficiency research shortens the interval of the floors it applies to.
         productTime = DISTANCE / (speed * efficiencyMul);
         return speed * efficiencyMul;
+    }
+
+    static float SpeedAt(int level)
+    {
+        var row = RefProduct.GetRef(level);
+        return row != null && row.Speed > 0 ? row.Speed : BASE_SPEED;
+    }
+
+    /// <summary>The income per second at <paramref name="level"/> with everything else as it is now.</summary>
+    public double GetPerSecondIncomeAt(int level)
+    {
+        if (level < 1) return 0;
+        float mul = FactoryMgr.Instance.BoostOpen ? INCOME_BOOST_MUL : INCOME_NORMAL_MUL;
+        return GainAt(level) * SpeedAt(level) * efficiencyMul / DISTANCE * mul;
     }
 
     public double GetPerSecondIncome()

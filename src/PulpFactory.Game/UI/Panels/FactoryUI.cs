@@ -17,12 +17,14 @@ public sealed class FactoryUI : IFactoryPanel
     public PanelAnimator? animUnlock;
     public Text? txtCost;
     public GameObject? imgBtnUnlock;
+    public AffordLabel? unlockWait;
     public GameObject? TimeLock;
     public GameObject? BuildingPermit;
     public Button? btnBuilding;
     public PanelAnimator? animBuildingUnlock;
     public Text? txtBuildingCost;
     public GameObject? imgBtnBuilding;
+    public AffordLabel? buildingWait;
     public GameObject? BuildingPermitPending;
     public Text? txtTime;
     public Text? txtSkipCost;
@@ -56,12 +58,14 @@ public sealed class FactoryUI : IFactoryPanel
         animUnlock = Util.GetChildControl<PanelAnimator>(Root, "Lock/btnUpgrade");
         txtCost = Util.GetChildControl<Text>(Root, "Lock/btnUpgrade/Text");
         imgBtnUnlock = Util.FindChild(Root, "Lock/btnUpgrade/Not")?.GameObject;
+        unlockWait = Util.GetChildControl<AffordLabel>(Root, "Lock/btnUpgrade/Not/txtWait");
         TimeLock = Util.FindChild(Root, "TimeLock")?.GameObject;
         BuildingPermit = Util.FindChild(Root, "TimeLock/BuildingPermit")?.GameObject;
         btnBuilding = Util.GetChildControl<Button>(BuildingPermit, "btnUpgrade");
         animBuildingUnlock = Util.GetChildControl<PanelAnimator>(BuildingPermit, "btnUpgrade");
         txtBuildingCost = Util.GetChildControl<Text>(BuildingPermit, "btnUpgrade/Text");
         imgBtnBuilding = Util.FindChild(BuildingPermit, "btnUpgrade/Not")?.GameObject;
+        buildingWait = Util.GetChildControl<AffordLabel>(BuildingPermit, "btnUpgrade/Not/txtWait");
         BuildingPermitPending = Util.FindChild(Root, "TimeLock/BuildingPermitPending")?.GameObject;
         txtTime = Util.GetChildControl<Text>(BuildingPermitPending, "TextTime");
         txtSkipCost = Util.GetChildControl<Text>(BuildingPermitPending, "btnDiamond/Text");
@@ -174,6 +178,9 @@ public sealed class FactoryUI : IFactoryPanel
         bool can = FloorInfo != null && FloorInfo.CanUnlock();
         Util.SetExpandActive(imgBtnUnlock, !can);
         Util.SetExpandActive(imgBtnBuilding, !can);
+        double price = !can && FloorInfo != null ? FloorInfo.GetUnlockCost() : double.NaN;
+        unlockWait?.Track(price);
+        buildingWait?.Track(price);
         StopDelayAnim();
         CoDelayAnim = CoDelegator.Coroutine(CoSetScale());
     }

@@ -24,6 +24,8 @@ public sealed class FloorUI : IFloorPanel
     public PanelBurst? psCoin;
     public Image? imgMedal;
     public Text? txtIncome;
+    public Text? txtPayback;
+    public AffordLabel? costWait;
     public Button? btnReset;
     public Button? btnBuyAmount;
     public Text? txtBuyAmount;
@@ -68,6 +70,8 @@ public sealed class FloorUI : IFloorPanel
         psCoin = Util.GetChildControl<PanelBurst>(Root, group + "btnUpgrade/FX_box_ui/getcash");
         imgMedal = Util.GetChildControl<Image>(Root, group + "txtLv/IconMedal");
         txtIncome = Util.GetChildControl<Text>(Root, group + "TextEfficiency");
+        txtPayback = Util.GetChildControl<Text>(Root, group + "txtPayback");
+        costWait = Util.GetChildControl<AffordLabel>(Root, group + "btnUpgrade/Not/txtWait");
         btnReset = Util.GetChildControl<Button>(Root, group + "btnReset");
         btnBuyAmount = Util.GetChildControl<Button>(Root, group + "btnBuyAmount");
         txtBuyAmount = Util.GetChildControl<Text>(Root, group + "btnBuyAmount/Text");
@@ -126,7 +130,10 @@ public sealed class FloorUI : IFloorPanel
         int levels = floor.LevelsFor(amount);
         if (levels > 0) PanelText.Plain(txtCost, ToolMgr.ACNum(floor.GetUpgradeCost(levels), false, 3));
         else PanelText.Key(txtCost, "Max");
-        Util.SetExpandActive(imgBtnNo, !floor.CanUpgrade(levels));
+        bool greyed = !floor.CanUpgrade(levels);
+        Util.SetExpandActive(imgBtnNo, greyed);
+        // A floor at the top waits for nothing.
+        costWait?.Track(greyed && levels > 0 ? floor.GetUpgradeCost(levels) : double.NaN);
         if (amount == BuyAmount.Max) PanelText.Key(txtBuyAmount, "Max");
         else PanelText.Plain(txtBuyAmount, amount == BuyAmount.Ten ? "x" + levels.ToString(Util.EnUs) : "x1");
         SetStar(floor.GetShowStep());
@@ -143,8 +150,12 @@ public sealed class FloorUI : IFloorPanel
 
     public void RefreshIncome()
     {
-        if (FloorInfo == null) return;
-        PanelText.Plain(txtIncome, ToolMgr.ACNum(FloorInfo.GetPerSecondIncome(), false, 3) + "/s");
+        var floor = FloorInfo;
+        if (floor == null) return;
+        PanelText.Plain(txtIncome, ToolMgr.ACNum(floor.GetPerSecondIncome(), false, 3) + "/s");
+        int levels = floor.LevelsFor(BuyAmountSetting.Current);
+        double added = levels > 0 ? floor.GetPerSecondIncomeAt(floor.Level + levels) - floor.GetPerSecondIncomeAt(floor.Level) : 0;
+        PanelText.Plain(txtPayback, levels > 0 && !CanPrestige ? AffordText.Payback(floor.GetUpgradeCost(levels), added) : "");
     }
 
     /// <summary>The first <paramref name="count"/> stars shown, the rest hidden.</summary>

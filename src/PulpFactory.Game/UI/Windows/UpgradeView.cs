@@ -15,6 +15,7 @@ public sealed class UpgradeView : Component
     public Text? txtFill;
     public Button? btnUpgrade;
     public GameObject? btnUnactive;
+    public AffordLabel? costWait;
     public Text? txtCount;
     public Image? imgPrice;
     public GameObject? lockOverlay;
@@ -37,6 +38,7 @@ public sealed class UpgradeView : Component
         txtFill = Util.GetChildControl<Text>(this, "BG/fillBg/Text");
         btnUpgrade = Util.GetChildControl<Button>(this, "BG/Btns/btnUpgrade");
         btnUnactive = Util.FindChild(this, "BG/Btns/btnUpgrade/unactive")?.GameObject;
+        costWait = Util.GetChildControl<AffordLabel>(this, "BG/Btns/btnUpgrade/unactive/txtWait");
         txtCount = Util.GetChildControl<Text>(this, "BG/Btns/btnUpgrade/txtCount");
         imgPrice = Util.GetChildControl<Image>(this, "BG/Btns/btnUpgrade/icon");
         lockOverlay = Util.FindChild(this, "unactive")?.GameObject;
@@ -79,6 +81,8 @@ public sealed class UpgradeView : Component
         Util.SetExpandActive(over, max);
         Util.SetExpandActive(btnUpgrade, !max);
         Util.SetExpandActive(btnUnactive, !canUpgrade);
+        // Only a cash price is earned towards; diamonds are not.
+        costWait?.Track(!canUpgrade && !max && !epic && info.IsUnLock() ? info.GetCost() : double.NaN);
         Util.SetExpandActive(lockOverlay, !info.IsUnLock());
 
         bool ads = !epic && info.CanFreeUpgradeCount();

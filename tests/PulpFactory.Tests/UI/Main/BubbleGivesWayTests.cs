@@ -39,7 +39,7 @@ public sealed class BubbleGivesWayTests
         bed.Tap(upgrade.GameObject);
         Assert.True(panel.FloorInfo.Level > level, "the tap did not upgrade the floor under the bubble");
 
-        PutOver(new System.Numerics.Vector2(Screen.Width / 2f, 60));
+        PutOver(new System.Numerics.Vector2(Screen.Width - 70f, 60));
         Assert.Equal(1f, group.Alpha);
         Assert.True(group.BlocksRaycasts);
     }

@@ -13,6 +13,9 @@ public static class PanelTemplates
 
     static UITheme Theme => UITheme.Default;
 
+    // The floor card: level and stars, income, the step bar, the payback line, then the buttons.
+    const float CardHeight = 276, ButtonHeight = 92;
+
     public static void Register(AssetStore assets)
     {
         PanelIcons.Register(assets);
@@ -33,14 +36,14 @@ public static class PanelTemplates
     // Texts the panels fill start empty: a text given a phrase later would otherwise look its old content up as one.
     public static GameObject BuildFloorUI(AssetStore assets)
     {
-        var root = WorldCanvas("FloorUI", 420, 226, 0);
+        var root = WorldCanvas("FloorUI", 420, CardHeight, 0);
         var bg = UIBuilder.Node(root, "BG").Stretch();
 
         var level = UIBuilder.Node(bg, "LevelUp").Stretch();
         level.AddComponent<PanelAnimator>();
         level.AddComponent<CanvasGroup>();
         // An open panel keeps the closed hints and the factory panel from covering it.
-        var card = UIBuilder.Panel(level, "LevelUpBg", s_card).Size(420, 226);
+        var card = UIBuilder.Panel(level, "LevelUpBg", s_card).Size(420, CardHeight);
         card.AddComponent<KeepClear>();
 
         var lv = UIBuilder.Label(card, "txtLv", "", 46, align: TextAnchor.MiddleLeft).Anchor(0, 1).Size(150, 52).At(20, -10);
@@ -62,11 +65,16 @@ public static class PanelTemplates
         // A round end wider than an empty bar's fill would show a stub at 0.
         fill.CornerRadius = 3;
 
-        var upgrade = UIBuilder.Button(card, "btnUpgrade", Theme.ButtonGreen).Anchor(0.5f, 0).Size(284, 78).At(-48, 16);
+        // What the next upgrade earns back: its price over the income it adds.
+        UIBuilder.Label(card, "txtPayback", "", 28, Color.FromHex("#D8CCE6"), TextAnchor.MiddleLeft, outline: false).Anchor(0, 1).Size(380, 34).At(20, -132);
+
+        var upgrade = UIBuilder.Button(card, "btnUpgrade", Theme.ButtonGreen).Anchor(0.5f, 0).Size(284, ButtonHeight).At(-48, 16);
         upgrade.AddComponent<PanelAnimator>();
         UIBuilder.Icon(upgrade, "icon", assets.LoadSprite(WindowKit.CoinIcon), 54, 54).Anchor(0, 0.5f).At(22, 4);
         UIBuilder.Label(upgrade, "Text", "", 46).Stretch(86, 22, 6, 14);
-        WindowKit.Shade(upgrade, "Not", Theme.ButtonGreen.Radius, 0.5f).Get<Image>().RaycastTarget = false;
+        var shade = WindowKit.Shade(upgrade, "Not", Theme.ButtonGreen.Radius, 0.5f);
+        shade.Get<Image>().RaycastTarget = false;
+        WaitLine(shade, 28, 86, "Text", 14);
         TutorialHand(assets, upgrade, TutorialType.UpgradeFloor, 150, -40);
         var fx = UIBuilder.Node(upgrade, "FX_box_ui").Stretch();
         var burst = UIBuilder.Node(fx, "getcash").Size(0, 0);
@@ -78,10 +86,10 @@ public static class PanelTemplates
         }
 
         // ×1 / ×10 / Max: how many levels the upgrade button buys.
-        var buy = UIBuilder.Button(card, "btnBuyAmount", Theme.ButtonBlue).Anchor(0.5f, 0).Size(88, 78).At(146, 16);
+        var buy = UIBuilder.Button(card, "btnBuyAmount", Theme.ButtonBlue).Anchor(0.5f, 0).Size(88, ButtonHeight).At(146, 16);
         UIBuilder.Label(buy, "Text", "", 34).Stretch(4, 4, 6, 14).Get<Text>().BestFit = true;
 
-        var reset = WindowKit.PhraseButton(card, "btnReset", HudLook.Purple, "Prestige", 380, 78, 46).Anchor(0.5f, 0).At(0, 16);
+        var reset = WindowKit.PhraseButton(card, "btnReset", HudLook.Purple, "Prestige", 380, ButtonHeight, 46).Anchor(0.5f, 0).At(0, 16);
         reset.Hidden();
         level.Hidden();
 
@@ -140,13 +148,32 @@ public static class PanelTemplates
 
     static void UnlockButton(AssetStore assets, GameObject parent, PanelStyle style, string caption)
     {
-        var btn = UIBuilder.Button(parent, "btnUpgrade", style).Size(400, 170);
+        var btn = UIBuilder.Button(parent, "btnUpgrade", style).Size(400, 200);
         btn.AddComponent<KeepClear>();
         btn.AddComponent<PanelAnimator>();
-        WindowKit.Phrase(btn, "title", caption, 46).Anchor(0.5f, 1).Size(370, 60).At(0, -14);
-        UIBuilder.Icon(btn, "icon", assets.LoadSprite(WindowKit.CoinIcon), 62, 62).Anchor(0, 0).At(40, 30);
-        UIBuilder.Label(btn, "Text", "", 56).Anchor(0, 0).Size(280, 76).At(100, 24);
-        WindowKit.Shade(btn, "Not", style.Radius, 0.45f).Get<Image>().RaycastTarget = false;
+        WindowKit.Phrase(btn, "title", caption, 46).Anchor(0.5f, 1).Size(370, 60).At(0, -12);
+        UIBuilder.Icon(btn, "icon", assets.LoadSprite(WindowKit.CoinIcon), 62, 62).Anchor(0, 0).At(40, 58);
+        UIBuilder.Label(btn, "Text", "", 56).Anchor(0, 0).Size(280, 76).At(100, 50);
+        var shade = WindowKit.Shade(btn, "Not", style.Radius, 0.45f);
+        shade.Get<Image>().RaycastTarget = false;
+        WaitLine(shade, 36, 24, "", 0);
+    }
+
+    /// <summary>
+    /// The "in 2m 10s" line at the foot of a greyed price button, a child of its grey shade so it shows
+    /// exactly while the button is greyed; <paramref name="left"/> keeps it clear of the coin icon.
+    /// </summary>
+    public static GameObject WaitLine(GameObject shade, float size, float left, string price, float lift)
+    {
+        var line = UIBuilder.Label(shade, "txtWait", "", size, Color.FromHex("#FFF4C2"));
+        line.Anchors(0, 0, 1, 0).Pivot(0.5f, 0);
+        var rt = line.RectTransform!;
+        rt.SizeDelta = new System.Numerics.Vector2(-(left + 12), size + 6);
+        rt.AnchoredPosition = new System.Numerics.Vector2(left * 0.5f - 6, 2);
+        var label = line.AddComponent<AffordLabel>();
+        label.PriceName = price;
+        label.PriceLift = lift;
+        return line;
     }
 
     public static GameObject BuildResetFloorWindow()

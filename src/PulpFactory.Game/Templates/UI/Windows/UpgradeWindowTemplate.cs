@@ -56,7 +56,9 @@ public static class UpgradeWindowTemplate
 
         var btns = UIBuilder.Node(bg, "Btns").Anchor(1, 0.5f).Size(256, 270).At(-18, 0);
         var up = WindowKit.PriceButton(btns, "btnUpgrade", theme.ButtonGreen, priceIcon, "0", 256, 124, 44).Anchor(0.5f, 1).At(0, -8);
-        WindowKit.Shade(up, "unactive", 30).Hidden();
+        var unactive = WindowKit.Shade(up, "unactive", 30);
+        PanelTemplates.WaitLine(unactive, 30, 22 + 124 * 0.62f, "txtCount", 16);
+        unactive.Hidden();
         var ads = UIBuilder.Button(btns, "btnAds", theme.ButtonBlue).Size(256, 110).Anchor(0.5f, 0).At(0, 12);
         WindowKit.Icon(ads, "icon", WindowIcons.PathOf(WindowIcons.AdVideo), 70).Anchor(0, 0.5f).At(16, 4);
         UIBuilder.Label(ads, "Text", "level+1", 38).Anchor(0.5f, 0.5f).Size(160, 90).At(36, 4);
