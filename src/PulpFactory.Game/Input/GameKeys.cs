@@ -18,6 +18,7 @@ public static class GameKeys
     public const string Research = "research";
     public const string Achievements = "achievements";
     public const string CEOs = "ceos";
+    public const string UpgradeAll = "upgrade-all";
     public const string Recenter = "recenter";
     public const string ZoomIn = "zoom-in";
     public const string ZoomOut = "zoom-out";
@@ -49,6 +50,7 @@ public static class GameKeys
         map.Register(Research, "Research", KeyScope.Play, [new(Key.D3)], _ => PressOnMain("Root/Bottom/btnUpgrade"));
         map.Register(Achievements, "Achievements", KeyScope.Play, [new(Key.D4)], _ => PressOnMain("Root/Bottom/btnAchievement"));
         map.Register(CEOs, "CEO", KeyScope.Play, [new(Key.D5)], _ => PressOnMain("Root/Top/LeftPanel/CEO/Ceo00/BtnCeo"));
+        map.Register(UpgradeAll, "Upgrade all", KeyScope.Play, [new(Key.U)], _ => PressOnMain("Root/Top/UpgradeAll/btnUpgradeAll"));
         map.Register(Recenter, "Recenter the view", KeyScope.Play, [new(Key.Home)], _ => WithCamera(c => c.Recenter()));
         map.Register(ZoomIn, "Zoom in", KeyScope.Play, [new(Key.Equal, KeyMods.Shift), new(Key.Equal), new(Key.KpAdd)], _ => WithCamera(c => c.ChangeOrthSize(false)));
         map.Register(ZoomOut, "Zoom out", KeyScope.Play, [new(Key.Minus), new(Key.KpSubtract)], _ => WithCamera(c => c.ChangeOrthSize(true)));

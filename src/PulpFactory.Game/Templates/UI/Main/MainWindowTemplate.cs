@@ -47,6 +47,8 @@ public static class MainWindowTemplate
         UIBuilder.Icon(recenter, "imgIcon", HudLook.Icon(assets, MainIcons.Recenter), 92, 92).At(0, 2);
         recenter.Hidden();
 
+        UpgradeAllButton(top, assets).Anchor(1, 1).At(-28, -672);
+
         var newFloor = UIBuilder.Button(top, "btnNewFloor", theme.ButtonGreen).Anchor(0.5f, 1).Size(340, 104).At(0, -30).Clear();
         newFloor.Get<Image>().CornerRadius = 52;
         UIBuilder.Icon(newFloor, "imgIcon", HudLook.Icon(assets, MainIcons.ArrowUp), 76, 76).Anchor(0, 0.5f).At(18, 5);
@@ -83,6 +85,23 @@ public static class MainWindowTemplate
         tipButton.Get<Image>().CornerRadius = 70;
         UIBuilder.Icon(tipButton, "Image", null, 112, 112);
         tipView.Hidden();
+    }
+
+    // Buys the chosen amount on every floor: the amount in the corner, what it spends at the foot.
+    static GameObject UpgradeAllButton(GameObject parent, AssetStore assets)
+    {
+        // The holder stays active so it can show the button once some floor has a level to buy.
+        var holder = UIBuilder.Node(parent, "UpgradeAll").Size(168, 184);
+        var button = UIBuilder.Button(holder, "btnUpgradeAll", UITheme.Default.ButtonGreen).Stretch().Clear();
+        UIBuilder.Icon(button, "imgIcon", HudLook.Icon(assets, MainIcons.ArrowUp), 58, 58).Anchor(0, 1).At(10, -10);
+        UIBuilder.Label(button, "txtAmount", "x1", 38).Anchor(1, 1).Size(92, 58).At(-8, -10);
+        UIBuilder.Label(button, "Text", "Upgrade all", 30).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-16, 44).At(0, -72);
+        UIBuilder.Icon(button, "imgCoin", assets.LoadSprite(WindowKit.CoinIcon), 40, 40).Anchor(0, 0).At(10, 24);
+        UIBuilder.Label(button, "txtPrice", "", 34).Anchor(0, 0).Size(110, 48).At(50, 20);
+        WindowKit.Shade(button, "Not", UITheme.Default.ButtonGreen.Radius, 0.45f).Hidden().Get<Image>().RaycastTarget = false;
+        holder.AddComponent<UpgradeAllButton>();
+        button.Hidden();
+        return holder;
     }
 
     // A round button whose picture is three rising bars, built from plain blocks.
