@@ -4,9 +4,9 @@ using PulpFactory.Platform;
 
 namespace PulpFactory.Tests.UI.Main;
 
-/// <summary>The portal's "Travel", pressed as a player does, on a save standing on the last factory of the first world.</summary>
+/// <summary>The world changes as a player meets them: the portal's "Travel", and a start with the last world finished.</summary>
 [Collection(EngineCollection.Name)]
-public sealed class TravelTests
+public sealed class WorldChangeTests
 {
     const string PortalButton = "Root/Bottom/btnPortal";
 
@@ -79,5 +79,28 @@ public sealed class TravelTests
         for (int f = 1; f <= 3; f++) Assert.Equal(0, LocalSave.GetDouble("Factory_FACTORY_COIN_KEY" + f, -1));
         bed.Run(3f);
         Assert.Equal(ToolMgr.ACNum(expected, false, 3), TopDataWindow.Instance!.txtCurrency!.Content);
+    }
+
+    [Fact]
+    public void Starting_with_the_last_world_finished_after_a_long_absence_shows_the_game_clear_alone_and_offers_no_cash_of_the_cleared_world()
+    {
+        var bed = new PlayBed().Start(0, gold: 1e30, more: s =>
+        {
+            s.SetInt("CUR_WORLD_ID_KEY", 104);
+            s.SetInt("CURRENT_FACTORY_ID_KEY", 25);
+            for (int id = 181; id <= 250; id++) s.SetInt($"FLOOR_LEVEL_{id}_{(id - 1) / 10 + 1}", 5);
+            s.SetString("OfflineDate", new DateTimeOffset(PlayBed.Now.AddHours(-2)).ToUnixTimeSeconds().ToString(Util.EnUs));
+        });
+
+        Assert.True(GameClearWindow.Instance is { hasOpen: true });
+        Assert.DoesNotContain(nameof(OfflineWindow), WindowMgr.Instance.openList);
+        Assert.Equal(0, LocalSave.GetLong(OfflineMgr.OFFER_TIME_KEY, -1));
+
+        bed.Tap(GameClearWindow.Instance!.btnYes!.GameObject);
+        bed.Run(1f);
+
+        Assert.Equal([nameof(MainWindow), nameof(TopDataWindow)], WindowMgr.Instance.openList.Order());
+        Assert.Equal(1, PlayBed.View.FactoryInfo!.FactoryID);
+        Assert.Equal(0, CurrencyMgr.Instance.Gold);
     }
 }
