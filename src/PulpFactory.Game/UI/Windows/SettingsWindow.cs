@@ -49,7 +49,6 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     sealed record Binding(Button? Button, Action Action);
 
     readonly List<Binding> m_bindings = [];
-    BroadcastCallBack? m_onLangChange;
     // The list shown (backups or exports) and the file chosen from it.
     IReadOnlyList<SaveFileInfo> m_listed = [];
     bool m_listingBackups;
@@ -127,7 +126,6 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
             int index = i;
             m_bindings.Add(new(btnFiles[i], () => OnClickFile(index)));
         }
-        m_onLangChange = _ => Refresh();
     }
 
     Button? ButtonAt(string path) => Util.GetChildControl<Button>(GameObject, path);
@@ -154,14 +152,13 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     {
         foreach (var b in m_bindings) b.Button?.OnClick.AddListener(b.Action);
         Settings.Changed += Refresh;
-        Send.RegisterMsg(SendType.LangChange, m_onLangChange!);
+        m_msgs.On(SendType.LangChange, _ => Refresh());
     }
 
     public override void ClearMsg()
     {
         foreach (var b in m_bindings) b.Button?.OnClick.RemoveListener(b.Action);
         Settings.Changed -= Refresh;
-        Send.UnregisterMsg(SendType.LangChange, m_onLangChange!);
     }
 
     /// <summary>Redraws every row from the stored settings.</summary>
