@@ -58,6 +58,8 @@ public sealed class ResetWorldMgr : Singleton<ResetWorldMgr>
     public void Reset()
     {
         OpenGameClearWindow?.Invoke();
+        // What the factories made while the player was away belongs to the economy being cleared.
+        OfflineMgr.Instance.DropOffer();
         IsReset = false;
         ResetWorldLevel = m_resetWorldLevel + 1;
         CurrencyMgr.Instance.Gold = 0;
