@@ -118,7 +118,9 @@ public abstract class BaseWindow : Component
         StopAnim();
         var info = windowInfo;
         float time = info.animTime;
-        switch (info.openAnimType)
+        var anim = Calm(info.openAnimType);
+        if (anim != info.openAnimType && info.openAnimType == OpenAnimType.Position) Transform.LocalPosition = info.openPos;
+        switch (anim)
         {
             case OpenAnimType.None:
                 OnOpen();
@@ -154,7 +156,7 @@ public abstract class BaseWindow : Component
         StopAnim();
         var info = windowInfo;
         float time = info.animTime;
-        switch (info.closeAnimType)
+        switch (Calm(info.closeAnimType))
         {
             case OpenAnimType.None:
                 OnClose();
@@ -180,6 +182,10 @@ public abstract class BaseWindow : Component
         }
         tweener?.SetUpdate(true).OnComplete(() => { tweener = null; m_alphaTweener = null; OnClose(); });
     }
+
+    /// <summary>With reduced motion a window that would move or grow fades in and out instead.</summary>
+    static OpenAnimType Calm(OpenAnimType anim) =>
+        ComfortSettings.ReduceMotion && anim is OpenAnimType.Position or OpenAnimType.Scale or OpenAnimType.ScaleAndAlpha ? OpenAnimType.Alpha : anim;
 
     void StopAnim()
     {

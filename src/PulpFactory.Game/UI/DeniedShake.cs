@@ -21,7 +21,8 @@ public sealed class DeniedShake : Component
     public static void Play(Component? button, string? tip, params object[] args)
     {
         if (tip != null) MsgTipWindow.ShowTip(tip, args);
-        if (button == null || button.IsDestroyed) return;
+        // With reduced motion the tip alone answers.
+        if (button == null || button.IsDestroyed || ComfortSettings.ReduceMotion) return;
         var shake = button.GetComponent<DeniedShake>() ?? button.GameObject.AddComponent<DeniedShake>();
         shake.Shake();
     }

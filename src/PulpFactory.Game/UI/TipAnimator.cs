@@ -43,12 +43,14 @@ public sealed class TipAnimator : Component
     void Apply()
     {
         m_group ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        // With reduced motion the tip only fades in and out.
+        bool still = ComfortSettings.ReduceMotion;
         if (!m_closing)
         {
             float t = Math.Clamp(m_time / OpenTime, 0, 1);
             float pop = 1f - (1f - t) * (1f - t);
             m_group.Alpha = t;
-            float s = 0.85f + 0.15f * pop + 0.06f * MathF.Sin(t * MathF.PI);
+            float s = still ? 1f : 0.85f + 0.15f * pop + 0.06f * MathF.Sin(t * MathF.PI);
             Transform.LocalScale = new Vector3(s, s, 1);
             Transform.LocalPosition = Vector3.Zero;
         }
@@ -57,7 +59,7 @@ public sealed class TipAnimator : Component
             float t = Math.Clamp(m_time / CloseTime, 0, 1);
             m_group.Alpha = 1f - t * t;
             Transform.LocalScale = Vector3.One;
-            Transform.LocalPosition = new Vector3(0, 60f * t, 0);
+            Transform.LocalPosition = new Vector3(0, still ? 0 : 60f * t, 0);
         }
     }
 }

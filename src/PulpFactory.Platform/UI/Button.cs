@@ -53,6 +53,22 @@ public class Button : Component
         return true;
     }
 
+    /// <summary>How long a button that appears under a resting pointer ignores presses: a click meant for what was there.</summary>
+    public const float AppearGuardSeconds = 0.5f;
+
+    double m_shownAt = double.NegativeInfinity;
+    System.Numerics.Vector2 m_pointerAtShow;
+
+    /// <summary>Shown less than <see cref="AppearGuardSeconds"/> ago under a pointer that has not moved since.</summary>
+    public bool JustAppearedUnder(System.Numerics.Vector2 pointer) =>
+        Time.UnscaledTime - m_shownAt < AppearGuardSeconds && System.Numerics.Vector2.Distance(pointer, m_pointerAtShow) <= 2f;
+
+    protected internal override void OnEnable()
+    {
+        m_shownAt = Time.UnscaledTime;
+        m_pointerAtShow = Engine.Input.PointerPosition;
+    }
+
     protected internal override void OnDisable() => IsPressed = false;
 
     // A copy starts with no listeners of its own (the original's would act on the original's objects).

@@ -39,6 +39,8 @@ public sealed class UIInputStep : IFrameStep
                 m_pressed = hit;
                 m_pressPosition = p;
                 m_button = FindButton(hit);
+                // A button that has just appeared where the pointer rests takes no click yet; the press stays the interface's.
+                if (m_button != null && m_button.JustAppearedUnder(p)) m_button = null;
                 m_scroll = hit.GetComponentInParent<ScrollRect>() is { Enabled: true } s ? s : null;
                 if (m_button != null) m_button.IsPressed = true;
             }

@@ -96,6 +96,9 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     }
 
     // A saved setting: the field, then the save, then the announcement.
+    /// <summary>Announces a setting stored elsewhere (<see cref="ComfortSettings"/>).</summary>
+    public void NotifyChanged() => Changed?.Invoke();
+
     void Store<T>(ref T field, T value, Action<T> save)
     {
         field = value;
@@ -142,6 +145,7 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     public static readonly string[] KeptOnReset =
     [
         MUSIC_KEY, VIRATE_KEY, MUSIC_VOLUME_KEY, SOUND_VOLUME_KEY, MUTE_KEY, NOTATION_KEY, SHOW_FPS_KEY, LanguageMgr.CUR_LANGUAGE_KEY,
+        .. ComfortSettings.Kept,
     ];
 
     /// <summary>The player confirmed: all progress goes, the settings stay.</summary>

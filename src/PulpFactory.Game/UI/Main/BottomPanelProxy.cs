@@ -221,8 +221,8 @@ public sealed class BottomPanelProxy : ItemProxy
         if (btnPortal.GameObject.ActiveSelf != show) btnPortal.GameObject.SetActive(show);
         // The pulse stops while the main screen is closed and starts again when it opens.
         bool pulsing = m_portalPulse is { IsActive: true };
-        if (show && !pulsing) StartPortalPulse();
-        else if (!show && m_portalPulse != null) StopPortalPulse();
+        if (show && !pulsing && !ComfortSettings.ReduceMotion) StartPortalPulse();
+        else if ((!show || ComfortSettings.ReduceMotion) && m_portalPulse != null) StopPortalPulse();
     }
 
     // World names and captions are phrases of the language table; without one (tools, bare tests) they stay as written.

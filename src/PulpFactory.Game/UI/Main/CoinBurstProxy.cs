@@ -41,13 +41,15 @@ public sealed class CoinBurstProxy : Component
         var tr = Transform;
         int n = tr.ChildCount;
         float fade = 1 - t / duration;
+        // With reduced motion the coins fade where they start.
+        float travel = ComfortSettings.ReduceMotion ? 0 : t;
         for (int i = 0; i < n; i++)
         {
             var child = tr.GetChild(i);
             // Spread over an upward fan of 140 degrees, alternating a little faster and slower.
             float a = (90 - 70 + 140f * (n > 1 ? i / (float)(n - 1) : 0.5f)) * MathF.PI / 180f;
             float v = speed * (i % 2 == 0 ? 1f : 0.78f);
-            child.LocalPosition = new Vector3(MathF.Cos(a) * v * t, MathF.Sin(a) * v * t - 0.5f * gravity * t * t, 0);
+            child.LocalPosition = new Vector3(MathF.Cos(a) * v * travel, MathF.Sin(a) * v * travel - 0.5f * gravity * travel * travel, 0);
             child.LocalScale = new Vector3(0.6f + 0.4f * fade);
             if (child.GameObject.GetComponent<Graphic>() is { } g) g.Alpha = fade;
         }

@@ -148,6 +148,12 @@ public sealed class FlyRewardProxy : ItemProxy
         Position = spawnPos;
         startTime = (float)Time.GameTime;
         dir = 1;
+        // With reduced motion the bubble waits at its hover point instead of flying and swinging.
+        if (ComfortSettings.ReduceMotion)
+        {
+            Position = repePos;
+            return;
+        }
         var tw = Tween.To(() => Position, v => Position = v, repePos, ENTER_TIME).SetEase(Ease.InOutQuad).SetTarget(Trans);
         moveTW = tw;
         tw.OnComplete(() =>
@@ -194,6 +200,11 @@ public sealed class FlyRewardProxy : ItemProxy
     {
         isRecycle = true;
         StopAnim();
+        if (ComfortSettings.ReduceMotion)
+        {
+            Hide();
+            return;
+        }
         var tw = StartPath(new Vector3(spawnPos.X * dir, spawnPos.Y, spawnPos.Z), LEAVE_TIME);
         repeTW = tw;
         tw.OnComplete(() =>

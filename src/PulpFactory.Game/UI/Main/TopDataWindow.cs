@@ -128,7 +128,8 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
     /// <summary>Sends <paramref name="count"/> coins from a screen point to the bar icon of the currency.</summary>
     public void ShowFlyCoin(int currencyType, Vector2 startScreen, int count)
     {
-        if (count < 1) return;
+        // With reduced motion the amount changes without coins flying to it.
+        if (count < 1 || ComfortSettings.ReduceMotion) return;
         var panel = UIRootTwoD.Instance.systemCanvas;
         if (panel is not RectTransform canvas) return;
         Vector3 target;

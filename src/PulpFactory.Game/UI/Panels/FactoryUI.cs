@@ -214,7 +214,8 @@ public sealed class FactoryUI : IFactoryPanel
             DeniedShake.Play(btnSkip, "Not much diamonds");
             return;
         }
-        FloorInfo.TrySkipUnlockTime(UnLockType.Diamond);
+        var floor = FloorInfo;
+        AskWindow.BeforeDiamonds(floor.GetSkipUnlockTimeCost(), () => floor.TrySkipUnlockTime(UnLockType.Diamond));
     }
 
     public void OnADClick()

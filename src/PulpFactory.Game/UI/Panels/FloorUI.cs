@@ -253,7 +253,10 @@ public sealed class FloorUI : IFloorPanel
 
     public void OnResetClick()
     {
-        if (FloorInfo == null) return;
-        WindowMgr.Instance.OpenWindow<ResetFloorWindow>()?.SetData(FloorInfo);
+        var floor = FloorInfo;
+        if (floor == null) return;
+        // Not asked: the prestige's ad starts at once, as the window's button would start it.
+        if (!ComfortSettings.Asks(ConfirmKind.Prestige)) ResetFloorWindow.Prestige(floor, null);
+        else WindowMgr.Instance.OpenWindow<ResetFloorWindow>()?.SetData(floor);
     }
 }

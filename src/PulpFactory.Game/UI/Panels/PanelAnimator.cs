@@ -52,6 +52,8 @@ public sealed class PanelAnimator : Component
     {
         float s = 1f;
         float alpha = 1f;
+        // Reduced motion: parts fade in and out at full size and nothing breathes or pulses.
+        bool still = ComfortSettings.ReduceMotion;
         switch (CurrentState)
         {
             case Open:
@@ -77,6 +79,7 @@ public sealed class PanelAnimator : Component
                 break;
         }
         if (m_scale) s *= 1f + 0.06f * MathF.Sin(m_time * 7f);
+        if (still) s = 1f;
         Transform.LocalScale = new Vector3(s, s, 1);
         if (CurrentState is Open or Over || Group().Alpha < 1) Group().Alpha = alpha;
     }

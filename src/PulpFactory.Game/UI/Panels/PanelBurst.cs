@@ -31,13 +31,15 @@ public sealed class PanelBurst : Component
     void Apply()
     {
         float t = Math.Clamp(m_time / Duration, 0, 1);
+        // With reduced motion the coins fade where they start.
+        float travel = ComfortSettings.ReduceMotion ? 0 : t;
         int n = Transform.ChildCount;
         for (int i = 0; i < n; i++)
         {
             var child = Transform.GetChild(i);
             if (child.GameObject.GetComponent<Image>() is not { } img) continue;
             float side = n <= 1 ? 0 : (i / (float)(n - 1) - 0.5f) * 2f;
-            if (child is RectTransform rt) rt.AnchoredPosition = new Vector2(side * 70f * t, 40f + 120f * t - 60f * t * t * MathF.Abs(side));
+            if (child is RectTransform rt) rt.AnchoredPosition = new Vector2(side * 70f * travel, 40f + 120f * travel - 60f * travel * travel * MathF.Abs(side));
             img.Alpha = t >= 1 ? 0 : 1f - t * t;
         }
     }

@@ -58,8 +58,16 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>
     {
         var floor = floorInfo;
         if (floor == null) return;
-        MyAdManager.Instance.ShowRewardAD(AdType.Prestige, () => SuccessAD(floor), null);
+        Prestige(floor, this);
     }
+
+    /// <summary>The prestige after its rewarded ad; <paramref name="window"/> closes once it is done.</summary>
+    public static void Prestige(FloorInfo floor, ResetFloorWindow? window) =>
+        MyAdManager.Instance.ShowRewardAD(AdType.Prestige, () =>
+        {
+            if (window != null) window.SuccessAD(floor);
+            else floor.PrestigeUpgrade();
+        }, null);
 
     public void SuccessAD(FloorInfo? floor)
     {

@@ -89,7 +89,7 @@ public sealed class CEOView : Component
     {
         var info = ceoInfo;
         if (info == null || info.Lv < 1 || info.IsMax()) return;
-        if (info.CanUpgrade()) info.Upgrade(false);
+        if (info.CanUpgrade()) AskWindow.BeforeDiamonds(info.GetCost(), () => info.Upgrade(false));
         else DeniedShake.Play(btnCollect, NotEnoughDiamondsTip);
     }
 

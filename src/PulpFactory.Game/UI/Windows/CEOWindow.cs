@@ -120,6 +120,13 @@ public sealed class CEOWindow : BaseWindowWrapper<CEOWindow>
             DeniedShake.Play(btnHire, NotEnoughDiamondsTip);
             return;
         }
+        AskWindow.BeforeDiamonds(mgr.GetHireCost(0), Hire);
+    }
+
+    static void Hire()
+    {
+        var mgr = CEOMgr.Instance;
+        if (!mgr.HasCEOLock() || !mgr.CanHire(0)) return;
         var before = mgr.infoList.Where(c => c.Lv > 0).ToHashSet();
         mgr.RandomHire(false);
         // Who joined: the one CEO that has a level now and had none before.

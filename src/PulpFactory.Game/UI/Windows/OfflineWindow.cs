@@ -82,6 +82,12 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
     void OnClickDiamond()
     {
         if (!hasOpen) return;
+        AskWindow.BeforeDiamonds(OfflineMgr.DIAMOND_PRICE, CollectByDiamond);
+    }
+
+    void CollectByDiamond()
+    {
+        if (!hasOpen) return;
         if (!OfflineMgr.Instance.TryCollectOffTimeRewardByDiamond(reward))
         {
             MsgTipWindow.ShowTip(NotEnoughDiamondsTip, []);

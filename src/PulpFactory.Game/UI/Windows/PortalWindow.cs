@@ -76,7 +76,8 @@ public sealed class PortalWindow : BaseWindowWrapper<PortalWindow>
         Target = IsGameClear ? null : factories.GetNextWorld();
         IsTravelling = false;
         m_arrived = false;
-        Util.SetExpandActive(BG, true);
+        // A player who chose not to be asked goes straight through: the question never shows.
+        Util.SetExpandActive(BG, ComfortSettings.Asks(ConfirmKind.WorldReset));
         Util.SetExpandActive(Curtain, false);
         var here = factories.RefWorld?.WorldName ?? "";
         if (IsGameClear)
@@ -94,6 +95,12 @@ public sealed class PortalWindow : BaseWindowWrapper<PortalWindow>
     }
 
     static string Phrase(string key) => RefLanguage.GetValue(key);
+
+    public override void OnOpen()
+    {
+        base.OnOpen();
+        if (!ComfortSettings.Asks(ConfirmKind.WorldReset)) OnClickYes();
+    }
 
     void OnClickYes()
     {

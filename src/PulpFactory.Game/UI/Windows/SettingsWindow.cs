@@ -27,6 +27,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     public Text? txtMusic, txtEffects;
     public GameObject? confirm;
     public SaveFileScreens? saveFiles;
+    public ComfortScreen? comforts;
 
     // A class, not a tuple: a native build cannot copy a list of value types by reflection.
     sealed record Binding(Button? Button, Action Action);
@@ -54,6 +55,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         btnResetYes = ButtonAt("Root/Confirm/BG/btnYes");
         btnResetNo = ButtonAt("Root/Confirm/BG/btnNo");
         saveFiles = new SaveFileScreens(GameObject, CloseWindow);
+        comforts = new ComfortScreen(GameObject);
 
         m_bindings.AddRange(
         [
@@ -80,6 +82,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     /// <summary>Esc steps back from the plate on top (the save files' plates, the reset confirmation) before it closes the window.</summary>
     public override Button? EscapeButton =>
         saveFiles?.EscapeButton
+        ?? comforts?.EscapeButton
         ?? (Shown(confirm) ? btnResetNo : btnClose);
 
     static bool Shown(GameObject? overlay) => overlay is { ActiveSelf: true };
@@ -88,6 +91,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     {
         Util.SetExpandActive(confirm, false);
         saveFiles?.HidePlates();
+        comforts?.Show(false);
         Refresh();
     }
 
@@ -95,6 +99,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     {
         foreach (var b in m_bindings) b.Button?.OnClick.AddListener(b.Action);
         saveFiles?.Listen();
+        comforts?.Listen();
         Settings.Changed += Refresh;
         m_msgs.On(SendType.LangChange, _ => Refresh());
     }
@@ -103,6 +108,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     {
         foreach (var b in m_bindings) b.Button?.OnClick.RemoveListener(b.Action);
         saveFiles?.Unlisten();
+        comforts?.Unlisten();
         Settings.Changed -= Refresh;
     }
 
@@ -119,6 +125,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         Caption(btnAds, BrdServices.Consent.PersonalisedAnswer switch { true => "Yes", false => "No", null => "Not asked" });
         Caption(btnFps, s.ShowFps ? "On" : "Off");
         saveFiles?.Refresh();
+        comforts?.Refresh();
     }
 
     /// <summary>The name a language is listed under; one the fonts cannot draw is named in English.</summary>

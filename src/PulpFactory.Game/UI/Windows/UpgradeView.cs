@@ -103,7 +103,8 @@ public sealed class UpgradeView : Component
                 : info.refUpgrade.UpgradeType == UpgradeType.Epic ? "Not much diamonds" : "Not much cash");
             return;
         }
-        info.Upgrade(false);
+        if (info.refUpgrade.UpgradeType == UpgradeType.Epic) AskWindow.BeforeDiamonds(info.GetCost(), () => { if (info.CanUpgrade()) info.Upgrade(false); });
+        else info.Upgrade(false);
     }
 
     void OnClickAds()

@@ -25,6 +25,7 @@ public static class FeatureTemplates
         Add<StatsWindow>(assets, StatsWindowTemplate.Build);
         Add<KeysWindow>(assets, KeysWindow.BuildTemplate);
         Add<SettingsWindow>(assets, SettingsWindowTemplate.Build);
+        Add<AskWindow>(assets, AskWindow.BuildTemplate);
     }
 
     /// <summary>Registers a window's template under "ui/Win_" + its class name.</summary>

@@ -36,10 +36,12 @@ public static class SettingsWindowTemplate
         ToggleRow(bg, "Ads", "Personalised ads", y -= RowHeight + 18);
         ToggleRow(bg, "Fps", "Show frame rate", y -= RowHeight + 18);
         SaveFileScreensTemplate.SaveRow(bg, RowWidth, RowHeight, y -= RowHeight + 18);
-        WindowKit.PhraseButton(bg, "btnReset", Theme.ButtonRed, "Reset progress", 560, 130, 50).At(0, y - RowHeight - 40);
+        WindowKit.PhraseButton(bg, "btnMore", Theme.ButtonBlue, ComfortScreenTemplate.Title, 400, 130, 44).At(-210, y - RowHeight - 40);
+        WindowKit.PhraseButton(bg, "btnReset", Theme.ButtonRed, "Reset progress", 400, 130, 44).At(210, y - RowHeight - 40);
 
         BuildConfirm(root);
         SaveFileScreensTemplate.Build(root, Width, FrameHeight, FrameY);
+        ComfortScreenTemplate.Build(root, Width, FrameHeight, FrameY, RowWidth, RowHeight);
         return win;
     }
 

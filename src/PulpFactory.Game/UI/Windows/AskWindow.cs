@@ -1,0 +1,74 @@
+using PulpFactory.Platform;
+
+namespace PulpFactory.Game;
+
+/// <summary>
+/// A yes-or-no question before an action the player chose to be asked about (spending diamonds): the
+/// question in words, "Yes" runs the action, "Cancel" (or Esc) leaves everything as it was.
+/// </summary>
+public sealed class AskWindow : BaseWindowWrapper<AskWindow>
+{
+    public const string SpendDiamondsText = "Spend {0} diamonds?";
+
+    public Button? btnYes, btnNo;
+    public Text? txtDesc;
+    Action? m_yes;
+
+    public override Button? ConfirmButton => btnYes;
+    public override Button? EscapeButton => btnNo;
+
+    public override void InitCtrl()
+    {
+        btnYes = Util.GetChildControl<Button>(GameObject, "Root/BG/btnYes");
+        btnNo = Util.GetChildControl<Button>(GameObject, "Root/BG/btnNo");
+        txtDesc = Util.GetChildControl<Text>(GameObject, "Root/BG/txtDesc");
+    }
+
+    public override void InitMsg()
+    {
+        btnYes?.OnClick.AddListener(OnClickYes);
+        btnNo?.OnClick.AddListener(CloseWindow);
+    }
+
+    public override void ClearMsg()
+    {
+        btnYes?.OnClick.RemoveListener(OnClickYes);
+        btnNo?.OnClick.RemoveListener(CloseWindow);
+    }
+
+    void OnClickYes()
+    {
+        var yes = m_yes;
+        m_yes = null;
+        CloseWindow();
+        yes?.Invoke();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="spend"/> at once, or after a yes when the player asked to be asked before
+    /// diamonds go (<see cref="ConfirmKind.Diamonds"/>); a price the diamonds do not cover needs no question.
+    /// </summary>
+    public static void BeforeDiamonds(double price, Action spend)
+    {
+        if (!ComfortSettings.Asks(ConfirmKind.Diamonds) || price <= 0 || CurrencyMgr.Instance.Diamond < price
+            || WindowMgr.Instance.OpenWindow<AskWindow>() is not { } ask)
+        {
+            spend();
+            return;
+        }
+        ask.m_yes = spend;
+        Util.SetTextFormat(ask.txtDesc, SpendDiamondsText, [ToolMgr.ACNum(price, false, 3)]);
+    }
+
+    public static GameObject BuildTemplate()
+    {
+        var theme = UITheme.Default;
+        // Group 0: the question stands over the window it was asked from instead of closing it.
+        var (win, root) = WindowKit.Modal<AskWindow>(group: 0);
+        var bg = WindowKit.Frame(root, "Are you sure?", 880, 700, 0, close: false);
+        WindowKit.Ink(bg, "txtDesc", "", 48).Size(780, 260).At(0, 40).Get<Text>().Wrap = true;
+        WindowKit.PhraseButton(bg, "btnNo", theme.ButtonGrey, "Cancel", 340, 140, 54).At(-200, -220);
+        WindowKit.PhraseButton(bg, "btnYes", theme.ButtonGreen, "Yes", 340, 140, 54).At(200, -220);
+        return win;
+    }
+}
