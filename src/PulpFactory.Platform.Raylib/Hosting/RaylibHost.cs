@@ -52,10 +52,6 @@ public sealed class RaylibHost : GameHost, IDisposable
     /// <summary>Set by a close of the window or <see cref="RequestQuit"/> (from any thread).</summary>
     public bool QuitRequested => m_quitRequested;
     public IInputSource InputSource { get; set; }
-    /// <summary>What the input source reported this frame, before any layer captured it (for overlays).</summary>
-    public InputFrame FrameInput { get; private set; }
-    /// <summary>True when a layer captured this frame's input and the game saw none.</summary>
-    public bool InputCaptured { get; private set; }
     public GameViewport Viewport { get; private set; }
     public Color ViewClearColour { get; set; } = new(122, 186, 214, 255);
     public Color BarColour { get; set; } = new(26, 24, 32, 255);
@@ -247,47 +243,7 @@ public sealed class RaylibHost : GameHost, IDisposable
     {
         var frame = default(InputFrame);
         InputSource.Read(ref frame);
-        FrameInput = frame;
-        InputCaptured = false;
-        foreach (var layer in m_layers)
-            if (layer.CapturesInput) { InputCaptured = true; break; }
-        WatchWindowKeys(frame.KeysHeld, InputCaptured);
-        if (InputCaptured)
-        {
-            // What is held now belongs to the overlay until it is let go, even after the overlay closes.
-            m_swallowedButtons |= frame.ButtonsHeld;
-            if (frame.KeysHeld != null) m_swallowedKeys.UnionWith(frame.KeysHeld);
-            frame = new InputFrame { PointerPosition = frame.PointerPosition };
-        }
-        else if (m_swallowedButtons != 0 || m_swallowedKeys.Count > 0)
-        {
-            m_swallowedButtons &= frame.ButtonsHeld;
-            frame.ButtonsHeld &= ~m_swallowedButtons;
-            if (frame.KeysHeld != null)
-            {
-                m_swallowedKeys.IntersectWith(frame.KeysHeld);
-                if (m_swallowedKeys.Count > 0) frame.KeysHeld = Array.FindAll(frame.KeysHeld, k => !m_swallowedKeys.Contains(k));
-            }
-            else m_swallowedKeys.Clear();
-        }
         input.BeginFrame(frame);
-    }
-
-    int m_swallowedButtons;
-    readonly HashSet<Key> m_swallowedKeys = [];
-    readonly HashSet<Key> m_prevKeys = [];
-
-    // The game's key map switches full screen; while an overlay holds the keys it sees none, so the
-    // window's own keys (F11, Alt+Enter) are taken here then.
-    void WatchWindowKeys(Key[]? held, bool captured)
-    {
-        if (captured && held != null)
-        {
-            bool Pressed(Key k) => Array.IndexOf(held, k) >= 0 && !m_prevKeys.Contains(k);
-            if (Pressed(Key.F11) || (Pressed(Key.Enter) && Array.IndexOf(held, Key.Alt) >= 0)) m_toggleFullscreen = true;
-        }
-        m_prevKeys.Clear();
-        if (held != null) m_prevKeys.UnionWith(held);
     }
 
     float NextFrameTime()
