@@ -302,13 +302,8 @@ public sealed class DesktopApp : IDisposable
         WindowStateFile.Save(m_folder.Path, new WindowState(b.X, b.Y, b.Width, b.Height, host.IsFullscreen));
     }
 
-    // Play checkpoints (not while away: the away stamp must stay where leaving put it), then the frame's
-    // writes are closed as one action.
-    void EndOfTick()
-    {
-        if (m_host is { IsAway: false }) SaveCheckpoint.Instance.Update(Time.UnscaledDeltaTime);
-        m_store?.EndAction();
-    }
+    // The frame's writes are closed as one action.
+    void EndOfTick() => m_store?.EndAction();
 
     void RequestRestart(bool wipe)
     {
