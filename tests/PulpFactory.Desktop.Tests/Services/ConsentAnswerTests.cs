@@ -68,6 +68,8 @@ public sealed class ConsentAnswerTests
 
         Assert.True(bed.Consent.IsAsking);
         Assert.Contains($"Saved {"DESKTOP_CONSENT_ANSWER"} is not an answer (maybe); the consent question is asked again", bed.Log.Warnings);
+        // The question appeared where the pointer rests: its buttons take clicks after the misclick guard.
+        bed.Host.RunFor(Button.AppearGuardSeconds);
         bed.Click(ServiceBed.ConsentDecline);
         Assert.Equal(DesktopConsentService.Declined, store.GetString("DESKTOP_CONSENT_ANSWER", ""));
     }

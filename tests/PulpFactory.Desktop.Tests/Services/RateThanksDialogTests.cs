@@ -49,6 +49,10 @@ public sealed class RateThanksDialogTests
         bed.Host.Step();
         Assert.True(bed.RateDialog.IsVisible);
 
+        // A click at once on the spot where it appeared is a misclick; one after the guard closes it.
+        bed.Click(ServiceBed.RateOk);
+        Assert.True(bed.RateDialog.IsVisible);
+        bed.Host.RunFor(Button.AppearGuardSeconds);
         bed.Click(ServiceBed.RateOk);
         Assert.False(bed.RateDialog.IsVisible);
     }
