@@ -231,6 +231,20 @@ public partial class FloorInfo
         return row != null && row.Speed > 0 ? row.Speed : BASE_SPEED;
     }
 
+    /// <summary>
+    /// The factors whose product is <see cref="GetPerSecondIncome"/>: the level's own income (its price per
+    /// product and its speed), then prestige, research, CEO, achievements and the speed boost.
+    /// </summary>
+    public (double Level, double Prestige, double Research, double Ceo, double Awards, double Boost) GetIncomeFactors()
+    {
+        double boost = FactoryMgr.Instance.BoostOpen ? INCOME_BOOST_MUL : INCOME_NORMAL_MUL;
+        double ceo = 1f + CEOMgr.Instance.GetTypeAddition(CEOSkillType.Profits);
+        if (m_level < 1) return (0, CurPrestigeProfit, 1, ceo, achieveProfit, boost);
+        float levelTerm = (m_level - 1) * BASE_LEVEL_GAIN + (float)BASE_GAIN;
+        double level = Math.Pow(10, RefFloor.FloorID - 1) * levelTerm * BASE_DATA_MUL * SpeedAt(m_level) / DISTANCE;
+        return (level, CurPrestigeProfit, (double)productPriceMul * revenueMul * efficiencyMul, ceo, achieveProfit, boost);
+    }
+
     /// <summary>The income per second at <paramref name="level"/> with everything else as it is now.</summary>
     public double GetPerSecondIncomeAt(int level)
     {

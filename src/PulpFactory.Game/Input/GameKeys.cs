@@ -68,6 +68,28 @@ public static class GameKeys
         map.Register(PreviewPan, "Move the view", KeyScope.Preview, s_arrows, whileHeld: true);
     }
 
+    /// <summary>The key action that presses <paramref name="button"/> (for its tooltip), or null.</summary>
+    public static KeyBinding? BindingFor(Button button)
+    {
+        if (!KeyMap.HasInstance) return null;
+        string? id = null;
+        if (WindowMgr.HasInstance && WindowMgr.Instance.allList.TryGetValue(nameof(MainWindow), out var w) && w is MainWindow main)
+        {
+            var bottom = main.bottomPanelProxy;
+            if (button == bottom?.btnCollect) id = Collect;
+            else if (button == bottom?.btnShop) id = Shop;
+            else if (button == bottom?.btnMission) id = Missions;
+            else if (button == bottom?.btnUpgrade) id = Research;
+            else if (button == bottom?.btnAchievement) id = Achievements;
+            else if (button == main.topPanelProxy?.ceoPanelProxy?.btnCEO) id = CEOs;
+            else if (button == main.btnStats) id = Statistics;
+            else if (button == main.topPanelProxy?.btnRecenter) id = Recenter;
+            else if (button.GameObject.Name == "btnUpgradeAll") id = UpgradeAll;
+        }
+        if (id == null && button.GetComponent<SettingsButton>() != null) id = Settings;
+        return id == null ? null : KeyMap.Instance.Find(id);
+    }
+
     /// <summary>Screen direction of an arrow key (y down).</summary>
     public static Vector2 ArrowDirection(Key key) => key switch
     {

@@ -71,6 +71,8 @@ public sealed class FloorUI : IFloorPanel
         imgMedal = Util.GetChildControl<Image>(Root, group + "txtLv/IconMedal");
         txtIncome = Util.GetChildControl<Text>(Root, group + "TextEfficiency");
         txtPayback = Util.GetChildControl<Text>(Root, group + "txtPayback");
+        if (Util.GetChildControl<Tooltip>(Root, group + "TextEfficiency") is { } incomeTip)
+            incomeTip.Text = () => FloorInfo is { } floor ? IncomeBreakdown.ForFloor(floor) : "";
         costWait = Util.GetChildControl<AffordLabel>(Root, group + "btnUpgrade/Not/txtWait");
         btnReset = Util.GetChildControl<Button>(Root, group + "btnReset");
         btnBuyAmount = Util.GetChildControl<Button>(Root, group + "btnBuyAmount");

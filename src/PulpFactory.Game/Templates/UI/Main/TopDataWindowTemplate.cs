@@ -18,7 +18,11 @@ public static class TopDataWindowTemplate
         var (win, root) = WindowTemplate.Create<TopDataWindow>(i => { i.windowType = WindowType.Modal; i.group = 0; i.passSceneInput = true; });
         var up = UIBuilder.Node(root, "up").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, 150).Clear();
         var bg = UIBuilder.Node(up, "BG").Stretch();
-        Amount(bg, "Coin", assets.LoadSprite("Atlas/UI/coin_02a"), CoinWidth).Anchor(0, 0.5f).At(CoinLeft, -8);
+        var coin = Amount(bg, "Coin", assets.LoadSprite("Atlas/UI/coin_02a"), CoinWidth).Anchor(0, 0.5f).At(CoinLeft, -8);
+        // Under the cash, what every factory earns a second; hovering it tells the factors.
+        var income = UIBuilder.Label(coin, "txtIncome", "", 34, UITheme.Default.Gold, TextAnchor.MiddleLeft).Anchor(0, 0).Pivot(0, 1).Size(340, 44).At(92, -4);
+        income.Get<Text>().RaycastTarget = true;
+        income.AddComponent<IncomeLabel>();
         Amount(bg, "Diamond", assets.LoadSprite("Atlas/UI/diamond_11"), DiamondWidth).Anchor(1, 0.5f).At(-DiamondMargin, -8);
         // The gear sits halfway between the cash "+" and the diamond icon, with room on both sides.
         float addRight = CoinLeft + CoinWidth - AddInset;

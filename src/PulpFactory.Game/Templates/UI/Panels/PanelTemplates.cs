@@ -57,7 +57,9 @@ public static class PanelTemplates
             back.Get<Image>().RaycastTarget = false;
         }
 
-        UIBuilder.Label(card, "TextEfficiency", "", 38, s_income, TextAnchor.MiddleLeft).Anchor(0, 1).Size(380, 42).At(20, -62);
+        var income = UIBuilder.Label(card, "TextEfficiency", "", 38, s_income, TextAnchor.MiddleLeft).Anchor(0, 1).Size(380, 42).At(20, -62);
+        income.Get<Text>().RaycastTarget = true;
+        income.AddComponent<Tooltip>();
 
         var bar = UIBuilder.Bar(card, "fillBg", Theme.Bar, Color.FromHex("#5BD46B"), 4).Anchor(0.5f, 1).Size(380, 20).At(0, -110);
         var fill = bar.Transform.Find("fill")!.GameObject.Get<Image>();
