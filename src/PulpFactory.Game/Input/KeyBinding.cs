@@ -11,7 +11,14 @@ public sealed class KeyBinding(string id, string description, KeyScope scope, Ke
     /// <summary>A phrase of the language table.</summary>
     public string Description { get; } = description;
     public KeyScope Scope { get; } = scope;
-    public IReadOnlyList<KeyChord> Chords { get; } = chords;
+    public IReadOnlyList<KeyChord> Chords { get; internal set; } = chords;
+    /// <summary>The chords of the table, which "Reset keys" brings back.</summary>
+    public IReadOnlyList<KeyChord> DefaultChords { get; } = chords;
+    /// <summary>
+    /// The player may give it another key in the key list: a listed action of one key at a time, but not
+    /// the window keys (Esc and Enter answer the key list itself), the host's and what only a script uses.
+    /// </summary>
+    public bool Rebindable => Listed && !WhileHeld && Scope is KeyScope.Play or KeyScope.Global && Id != GameKeys.DebugRewardedAd;
     /// <summary>Runs every frame while a chord is held (panning), not once per press.</summary>
     public bool WhileHeld { get; } = whileHeld;
     /// <summary>The action, given the chord that started it; null until supplied.</summary>

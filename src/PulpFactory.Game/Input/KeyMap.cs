@@ -11,7 +11,14 @@ public sealed class KeyMap : Singleton<KeyMap>
 {
     readonly List<KeyBinding> m_bindings = [];
 
-    public KeyMap() => GameKeys.Register(this);
+    public KeyMap()
+    {
+        GameKeys.Register(this);
+        LoadRebinds();
+    }
+
+    /// <summary>No action runs up to this frame: the key list is taking a key for a new binding.</summary>
+    public long QuietUntilFrame { get; set; } = -1;
 
     public IReadOnlyList<KeyBinding> Bindings => m_bindings;
 
@@ -60,6 +67,7 @@ public sealed class KeyMap : Singleton<KeyMap>
     /// <summary>Runs the actions whose keys went down (or are held, for held actions) this frame; the gates are read once, before any runs.</summary>
     public void Update(InputState input)
     {
+        if (Time.FrameCount <= QuietUntilFrame) return;
         bool service = ServiceScreenUp;
         bool covered = SceneInput.SceneCovered;
         List<(KeyBinding, KeyChord)>? due = null;
@@ -80,6 +88,64 @@ public sealed class KeyMap : Singleton<KeyMap>
             try { binding.Run?.Invoke(chord); }
             catch (Exception ex) { Log.Error($"Key action {binding.Id} failed: {ex}"); }
         }
+    }
+
+    /// <summary>Another action that the chord starts where <paramref name="binding"/> could act, or null.</summary>
+    public KeyBinding? TakenBy(KeyChord chord, KeyBinding binding) =>
+        m_bindings.FirstOrDefault(b => b != binding && b.Chords.Contains(chord) && Overlap(b.Scope, binding.Scope));
+
+    /// <summary>Gives <paramref name="binding"/> the one chord <paramref name="chord"/>; an action that had it takes the old keys (a swap).</summary>
+    public void Rebind(KeyBinding binding, KeyChord chord)
+    {
+        if (TakenBy(chord, binding) is { } other) other.Chords = [.. other.Chords.Where(c => c != chord).Concat(binding.Chords).Distinct()];
+        binding.Chords = [chord];
+        SaveRebinds();
+    }
+
+    /// <summary>Every action back to the keys of the table.</summary>
+    public void ResetKeys()
+    {
+        foreach (var b in m_bindings) b.Chords = b.DefaultChords;
+        Engine.Services.Preferences.DeleteKey(ComfortSettings.KEY_BINDINGS_KEY);
+    }
+
+    // "id=Key+Mods,Key+Mods;…" for the actions whose keys differ from the table.
+    void SaveRebinds()
+    {
+        var changed = m_bindings.Where(b => !b.Chords.SequenceEqual(b.DefaultChords))
+            .Select(b => b.Id + "=" + string.Join(",", b.Chords.Select(c => c.Key + "+" + (int)c.Mods)));
+        Engine.Services.Preferences.SetString(ComfortSettings.KEY_BINDINGS_KEY, string.Join(";", changed));
+    }
+
+    void LoadRebinds()
+    {
+        string saved = Engine.Services.Preferences.GetString(ComfortSettings.KEY_BINDINGS_KEY, "");
+        if (saved.Length == 0) return;
+        foreach (var entry in saved.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = entry.Split('=', 2);
+            var binding = parts.Length == 2 ? Find(parts[0]) : null;
+            var chords = parts.Length == 2 ? ParseChords(parts[1]) : null;
+            if (binding == null || chords == null || chords.Length == 0)
+            {
+                Log.Warning($"{ComfortSettings.KEY_BINDINGS_KEY} holds \"{entry}\", which is no key binding; that action keeps its keys");
+                continue;
+            }
+            binding.Chords = chords;
+        }
+    }
+
+    static KeyChord[]? ParseChords(string text)
+    {
+        var list = new List<KeyChord>();
+        foreach (var one in text.Split(','))
+        {
+            var kv = one.Split('+');
+            if (kv.Length != 2 || !Enum.TryParse<Key>(kv[0], out var key) || key == Key.None || !Enum.IsDefined(key)
+                || !int.TryParse(kv[1], System.Globalization.NumberStyles.None, Util.EnUs, out int mods) || mods < 0 || mods > 7) return null;
+            list.Add(new KeyChord(key, (KeyMods)mods));
+        }
+        return [.. list];
     }
 
     bool IsOpen(KeyScope scope, bool service, bool covered)

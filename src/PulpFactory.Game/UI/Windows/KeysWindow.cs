@@ -4,19 +4,34 @@ namespace PulpFactory.Game;
 
 /// <summary>
 /// The key list (F1 or ?): one row per listed action of the keymap, its keys on the left and what it
-/// does on the right, in the order of the table. Rows are made once and reused.
+/// does on the right, in the order of the table. The keys of an action the player may change are a
+/// button: click it, press the new key (Esc cancels); a key another action has asks to swap. "Reset
+/// keys" brings the table's keys back. Rows are made once and reused.
 /// </summary>
 public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
 {
+    public const string PressKeyText = "Press a key (Esc cancels)";
+    public const string SwapText = "{0} is taken by \"{1}\". Swap the keys?";
+    public const string KeptText = "{0} stays with \"{1}\"";
     const float RowHeight = 78f;
     const float ListTop = 170f;
 
     Transform? m_list;
-    Button? m_close;
+    Button? m_close, m_reset, m_swapYes, m_swapNo;
+    GameObject? m_swap;
+    Text? m_swapDesc;
     // A class, not a tuple: a native build cannot copy a list of value types by reflection.
-    sealed record KeyRow(Text Keys, Text Action);
+    sealed record KeyRow(Button KeysButton, Text Keys, Text Action);
 
     readonly List<KeyRow> m_rows = [];
+    readonly List<KeyBinding> m_shown = [];
+    KeyBinding? m_capturing;
+    (KeyBinding Binding, KeyChord Chord)? m_pendingSwap;
+
+    /// <summary>The action waiting for its new key, or null.</summary>
+    public KeyBinding? Capturing => m_capturing;
+
+    public override Button? EscapeButton => m_swap is { ActiveSelf: true } ? m_swapNo : m_close;
 
     /// <summary>Opens the list, or closes it when it is open.</summary>
     public static void Toggle()
@@ -28,9 +43,20 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
 
     public static GameObject BuildTemplate()
     {
+        var theme = UITheme.Default;
         var (win, root) = WindowKit.Modal<KeysWindow>(group: 0);
         var bg = WindowKit.Frame(root, "Keys", 960, 1500);
         UIBuilder.Node(bg, "List").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-100, 1240).At(0, -ListTop);
+        WindowKit.PhraseButton(bg, "btnResetKeys", theme.ButtonBlue, "Reset keys", 420, 100, 42).Anchor(0.5f, 0).At(0, 30);
+
+        var swap = UIBuilder.Node(root, "Swap").Stretch();
+        UIBuilder.Block(swap, "shade", theme.Mask).Stretch(-400, -400, -400, -400);
+        var plate = WindowKit.Frame(swap, "Keys", 860, 640, 0, close: false, titleName: "title");
+        plate.Get<Image>().RaycastTarget = true;
+        WindowKit.Ink(plate, "txtDesc", "", 46).Size(760, 260).At(0, 40).Get<Text>().Wrap = true;
+        WindowKit.PhraseButton(plate, "btnNo", theme.ButtonGrey, "Cancel", 320, 130, 50).At(-190, -200);
+        WindowKit.PhraseButton(plate, "btnYes", theme.ButtonGreen, "Yes", 320, 130, 50).At(190, -200);
+        swap.Hidden();
         return win;
     }
 
@@ -38,28 +64,59 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
     {
         m_list = Transform.Find("Root/BG/List");
         m_close = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
+        m_reset = Util.GetChildControl<Button>(GameObject, "Root/BG/btnResetKeys");
+        m_swap = Transform.Find("Root/Swap")?.GameObject;
+        m_swapDesc = Util.GetChildControl<Text>(GameObject, "Root/Swap/BG/txtDesc");
+        m_swapYes = Util.GetChildControl<Button>(GameObject, "Root/Swap/BG/btnYes");
+        m_swapNo = Util.GetChildControl<Button>(GameObject, "Root/Swap/BG/btnNo");
     }
 
-    public override void InitMsg() => m_close?.OnClick.AddListener(CloseWindow);
+    public override void InitMsg()
+    {
+        m_close?.OnClick.AddListener(CloseWindow);
+        m_reset?.OnClick.AddListener(OnResetKeys);
+        m_swapYes?.OnClick.AddListener(OnSwapYes);
+        m_swapNo?.OnClick.AddListener(OnSwapNo);
+    }
 
-    public override void ClearMsg() => m_close?.OnClick.RemoveListener(CloseWindow);
+    public override void ClearMsg()
+    {
+        m_close?.OnClick.RemoveListener(CloseWindow);
+        m_reset?.OnClick.RemoveListener(OnResetKeys);
+        m_swapYes?.OnClick.RemoveListener(OnSwapYes);
+        m_swapNo?.OnClick.RemoveListener(OnSwapNo);
+        m_capturing = null;
+        m_pendingSwap = null;
+    }
 
     public override void OnPreOpen()
     {
+        m_capturing = null;
+        m_pendingSwap = null;
+        Util.SetExpandActive(m_swap, false);
+        Redraw();
+    }
+
+    void Redraw()
+    {
         if (m_list == null) return;
+        m_shown.Clear();
         int i = 0;
         foreach (var binding in KeyMap.Instance.Listed)
         {
-            var (keys, action) = Row(i);
-            if (binding.KeysPhrase != null) Util.SetText(keys, binding.KeysPhrase);
-            else keys.Content = binding.KeysLabel;
-            Util.SetText(action, binding.Description);
-            keys.GameObject.Transform.Parent!.GameObject.SetActive(true);
+            var row = Row(i);
+            m_shown.Add(binding);
+            if (binding == m_capturing) Util.SetText(row.Keys, PressKeyText);
+            else if (binding.KeysPhrase != null) Util.SetText(row.Keys, binding.KeysPhrase);
+            else row.Keys.Content = binding.KeysLabel;
+            Util.SetText(row.Action, binding.Description);
+            row.KeysButton.Interactable = binding.Rebindable;
+            row.Keys.Transform.Parent!.Parent!.GameObject.SetActive(true);
             i++;
         }
-        for (int j = i; j < m_rows.Count; j++) m_rows[j].Keys.Transform.Parent!.GameObject.SetActive(false);
-        // The panel fits the list.
-        if (Transform.Find("Root/BG")?.RectTransform is { } bg) bg.SizeDelta = bg.SizeDelta with { Y = ListTop + 60 + i * RowHeight };
+        for (int j = i; j < m_rows.Count; j++) m_rows[j].Keys.Transform.Parent!.Parent!.GameObject.SetActive(false);
+        // The panel fits the list and the reset button under it.
+        if (Transform.Find("Root/BG")?.RectTransform is { } bg) bg.SizeDelta = bg.SizeDelta with { Y = ListTop + 180 + i * RowHeight };
     }
 
     KeyRow Row(int index)
@@ -67,13 +124,91 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
         while (m_rows.Count <= index)
         {
             var theme = UITheme.Default;
-            var row = UIBuilder.Node(m_list!.GameObject, "Row" + m_rows.Count).Anchors(0, 1, 1, 1).Pivot(0.5f, 1)
-                .Size(0, RowHeight).At(0, -m_rows.Count * RowHeight);
-            var keys = WindowKit.Ink(row, "txtKeys", "", 40, TextAnchor.MiddleLeft).Anchors(0, 0, 0.4f, 1).Pivot(0, 0.5f).Size(0, 0).At(0, 0);
+            int n = m_rows.Count;
+            var row = UIBuilder.Node(m_list!.GameObject, "Row" + n).Anchors(0, 1, 1, 1).Pivot(0.5f, 1)
+                .Size(0, RowHeight).At(0, -n * RowHeight);
+            var button = UIBuilder.Button(row, "btnKeys", theme.Card).Anchors(0, 0, 0.4f, 1).Pivot(0, 0.5f).Size(-16, -10).At(0, 0);
+            var keys = WindowKit.Ink(button, "txtKeys", "", 38, TextAnchor.MiddleLeft).Stretch(16, 8, 4, 4);
             keys.Get<Text>().Color = theme.SplashDeep;
             var action = WindowKit.Ink(row, "txtAction", "", 40, TextAnchor.MiddleLeft).Anchors(0.4f, 0, 1, 1).Pivot(0, 0.5f).Size(0, 0).At(0, 0);
-            m_rows.Add(new KeyRow(keys.Get<Text>(), action.Get<Text>()));
+            var keysButton = button.Get<Button>();
+            keysButton.OnClick.AddListener(() => OnKeysClick(n));
+            m_rows.Add(new KeyRow(keysButton, keys.Get<Text>(), action.Get<Text>()));
         }
         return m_rows[index];
+    }
+
+    void OnKeysClick(int index)
+    {
+        if (index >= m_shown.Count || !m_shown[index].Rebindable || m_swap is { ActiveSelf: true }) return;
+        m_capturing = m_shown[index];
+        KeyMap.Instance.QuietUntilFrame = long.MaxValue;
+        Redraw();
+    }
+
+    protected override void Update()
+    {
+        if (m_capturing == null) return;
+        var input = Engine.Input;
+        foreach (var key in s_keys)
+        {
+            if (!input.GetKeyDown(key)) continue;
+            var binding = m_capturing;
+            EndCapture();
+            if (key == Key.Escape) break;
+            Take(binding, new KeyChord(key, KeyChord.HeldMods(input)));
+            break;
+        }
+    }
+
+    // Keys a binding can take: every key but the modifiers on their own.
+    static readonly Key[] s_keys = [.. Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.Shift or Key.Ctrl or Key.Alt))];
+
+    void EndCapture()
+    {
+        m_capturing = null;
+        // The key that ended the capture acts on nothing, this frame or the next.
+        KeyMap.Instance.QuietUntilFrame = Time.FrameCount + 1;
+        Redraw();
+    }
+
+    void Take(KeyBinding binding, KeyChord chord)
+    {
+        var map = KeyMap.Instance;
+        if (binding.Chords.Count == 1 && binding.Chords[0] == chord) return;
+        var other = map.TakenBy(chord, binding);
+        if (other == null)
+        {
+            map.Rebind(binding, chord);
+            Redraw();
+            return;
+        }
+        if (!other.Rebindable)
+        {
+            MsgTipWindow.ShowTip(KeptText, [chord.Label, RefLanguage.GetValue(other.Description)]);
+            return;
+        }
+        m_pendingSwap = (binding, chord);
+        Util.SetTextFormat(m_swapDesc, SwapText, [chord.Label, RefLanguage.GetValue(other.Description)]);
+        Util.SetExpandActive(m_swap, true);
+    }
+
+    void OnSwapYes()
+    {
+        if (m_pendingSwap is { } swap) KeyMap.Instance.Rebind(swap.Binding, swap.Chord);
+        OnSwapNo();
+    }
+
+    void OnSwapNo()
+    {
+        m_pendingSwap = null;
+        Util.SetExpandActive(m_swap, false);
+        Redraw();
+    }
+
+    void OnResetKeys()
+    {
+        KeyMap.Instance.ResetKeys();
+        Redraw();
     }
 }
