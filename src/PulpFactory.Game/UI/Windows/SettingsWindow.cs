@@ -50,7 +50,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         btnAds = ButtonAt("Root/BG/Ads/btnToggle");
         btnFps = ButtonAt("Root/BG/Fps/btnToggle");
         btnReset = ButtonAt("Root/BG/btnReset");
-        confirm = Transform.Find("Root/Confirm")?.GameObject;
+        confirm = Util.FindChild(this, "Root/Confirm")?.GameObject;
         btnResetYes = ButtonAt("Root/Confirm/BG/btnYes");
         btnResetNo = ButtonAt("Root/Confirm/BG/btnNo");
         saveFiles = new SaveFileScreens(GameObject, CloseWindow);
