@@ -40,7 +40,7 @@ public sealed class AffordLabel : Component
         string text = double.IsNaN(m_price) ? "" : AffordText.For(m_price);
         if (GetComponent<Text>() is { } label) label.Content = text;
         // The line's node stays active so its Update runs; an empty text draws nothing.
-        if (PriceName.Length > 0 && Transform.Parent?.Parent?.Find(PriceName) is RectTransform price)
+        if (PriceName.Length > 0 && Util.FindChild(Transform.Parent?.Parent, PriceName) is RectTransform price)
         {
             m_priceY ??= price.AnchoredPosition.Y;
             price.AnchoredPosition = price.AnchoredPosition with { Y = m_priceY.Value + (text.Length > 0 ? PriceLift : 0) };

@@ -41,7 +41,8 @@ public static class ButtonHint
     static string? NameOf(Button button)
     {
         if (s_names.TryGetValue(button.GameObject.Name, out var phrase)) return RefLanguage.GetValue(phrase);
-        var label = Util.GetChildControl<Text>(button.GameObject, "Text") ?? button.GameObject.GetComponentInChildren<Text>();
+        // Many buttons have no caption of their own; that is no fault.
+        var label = Util.FindOptionalChild(button.GameObject, "Text")?.GameObject.GetComponent<Text>() ?? button.GameObject.GetComponentInChildren<Text>();
         string text = label?.Content.Replace('\n', ' ').Trim() ?? "";
         // A bare amount or sign ("+", "1.40M") names nothing.
         return text.Any(char.IsLetter) ? text : null;

@@ -30,7 +30,7 @@ public sealed class TooltipView : Component
 
     protected override void Awake()
     {
-        m_plate = Transform.Find("Plate")?.GameObject;
+        m_plate = Util.FindChild(this, "Plate")?.GameObject;
         m_text = Util.GetChildControl<Text>(GameObject, "Plate/Text");
     }
 

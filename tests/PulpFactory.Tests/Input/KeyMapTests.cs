@@ -163,7 +163,7 @@ public sealed class KeyMapTests
         for (int i = 0; i < listed.Count; i++)
         {
             var keys = listed[i].KeysPhrase is { } phrase ? RefLanguage.GetValue(phrase) : listed[i].KeysLabel;
-            Assert.Equal(keys, rows[i].Find("txtKeys")!.GameObject.GetComponent<Text>()!.Content);
+            Assert.Equal(keys, rows[i].Find("btnKeys/txtKeys")!.GameObject.GetComponent<Text>()!.Content);
             Assert.True(RefLanguage.cacheMap.ContainsKey(listed[i].Description), $"'{listed[i].Description}' is not in the language table");
             Assert.Equal(RefLanguage.GetValue(listed[i].Description), rows[i].Find("txtAction")!.GameObject.GetComponent<Text>()!.Content);
         }

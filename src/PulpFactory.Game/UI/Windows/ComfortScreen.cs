@@ -19,7 +19,7 @@ public sealed class ComfortScreen
     public ComfortScreen(GameObject window)
     {
         Button? ButtonAt(string path) => Util.GetChildControl<Button>(window, path);
-        plate = window.Transform.Find("Root/More")?.GameObject;
+        plate = Util.FindChild(window, "Root/More")?.GameObject;
         btnMore = ButtonAt("Root/BG/btnMore");
         btnClose = ButtonAt("Root/More/BG/btnClose");
         btnReduceMotion = ButtonAt("Root/More/BG/ReduceMotion/btnToggle");

@@ -16,6 +16,7 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
     const float RowHeight = 78f;
     const float ListTop = 170f;
 
+    RectTransform? m_bg;
     Transform? m_list;
     Button? m_close, m_reset, m_swapYes, m_swapNo;
     GameObject? m_swap;
@@ -62,10 +63,11 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
 
     public override void InitCtrl()
     {
-        m_list = Transform.Find("Root/BG/List");
+        m_bg = Util.FindChild(this, "Root/BG")?.RectTransform;
+        m_list = Util.FindChild(this, "Root/BG/List");
         m_close = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
         m_reset = Util.GetChildControl<Button>(GameObject, "Root/BG/btnResetKeys");
-        m_swap = Transform.Find("Root/Swap")?.GameObject;
+        m_swap = Util.FindChild(this, "Root/Swap")?.GameObject;
         m_swapDesc = Util.GetChildControl<Text>(GameObject, "Root/Swap/BG/txtDesc");
         m_swapYes = Util.GetChildControl<Button>(GameObject, "Root/Swap/BG/btnYes");
         m_swapNo = Util.GetChildControl<Button>(GameObject, "Root/Swap/BG/btnNo");
@@ -116,7 +118,7 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
         }
         for (int j = i; j < m_rows.Count; j++) m_rows[j].Keys.Transform.Parent!.Parent!.GameObject.SetActive(false);
         // The panel fits the list and the reset button under it.
-        if (Transform.Find("Root/BG")?.RectTransform is { } bg) bg.SizeDelta = bg.SizeDelta with { Y = ListTop + 180 + i * RowHeight };
+        if (m_bg != null) m_bg.SizeDelta = m_bg.SizeDelta with { Y = ListTop + 180 + i * RowHeight };
     }
 
     KeyRow Row(int index)
