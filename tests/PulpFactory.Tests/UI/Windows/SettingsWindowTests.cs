@@ -314,10 +314,10 @@ public sealed class SettingsWindowTests : IDisposable
         Press(window, "Root/Files/BG/btnClose");
         Assert.False(WindowBed.Shown(window, "Root/Files"));
 
-        for (int i = 0; i < SettingsWindow.ListedFiles + 2; i++) saves.BackupList.Add(File($"start-2027010{9 - i / 2}-0{i}", 9 - i / 2, 12 - i));
+        for (int i = 0; i < SaveFileScreens.ListedFiles + 2; i++) saves.BackupList.Add(File($"start-2027010{9 - i / 2}-0{i}", 9 - i / 2, 12 - i));
         Press(window, "Root/BG/Save/btnRestore");
         Assert.Equal("Restore backup", WindowBed.TextAt(window, "Root/Files/BG/title"));
-        Assert.True(WindowBed.Shown(window, $"Root/Files/BG/btnFile{SettingsWindow.ListedFiles - 1}"));
+        Assert.True(WindowBed.Shown(window, $"Root/Files/BG/btnFile{SaveFileScreens.ListedFiles - 1}"));
         Assert.Equal("2027-01-08 10:30", WindowBed.TextAt(window, "Root/Files/BG/btnFile2/txtDate"));
 
         Press(window, "Root/Files/BG/btnFile2");
