@@ -295,24 +295,60 @@ public sealed partial class FactoryMgr : Singleton<FactoryMgr>
         return FIRST_WORLD_ID;
     }
 
-    /// <summary>Moves on to the next world and shows its first factory.</summary>
-    public void EnterNextWorld()
+    /// <summary>
+    /// Moves on to the next world and shows its first factory. The stores of the world left behind are
+    /// collected first (its factories stop producing and cannot be reached again); the answer is that cash.
+    /// </summary>
+    public double EnterNextWorld()
     {
         var next = RefWorld.GetRef(m_curWorldID + 1);
-        if (next == null) return;
+        if (next == null) return 0;
+        double carried = CollectWorld();
         CurWorldID = m_curWorldID + 1;
-        RefWorld = next;
-        Send.SendMsg(SendType.WorldChange, [next.StartFactory]);
-        CurFactoryID = next.StartFactory;
+        ShowWorld(next);
+        return carried;
     }
 
     /// <summary>After a world reset: re-reads the current world and shows its first factory.</summary>
     public void EnterResetWorld()
     {
-        RefWorld = RefWorld.GetRef(m_curWorldID);
-        if (RefWorld == null) return;
-        Send.SendMsg(SendType.WorldChange, [RefWorld.StartFactory]);
-        CurFactoryID = RefWorld.StartFactory;
+        var world = RefWorld.GetRef(m_curWorldID);
+        RefWorld = world;
+        if (world == null) return;
+        ShowWorld(world);
+    }
+
+    void ShowWorld(RefWorld world)
+    {
+        RefWorld = world;
+        // Whoever hears of the world change reads the current factory: it must already be the new world's.
+        m_curFactoryID = world.StartFactory;
+        Send.SendMsg(SendType.WorldChange, [world.StartFactory]);
+        CurFactoryID = world.StartFactory;
+    }
+
+    /// <summary>The cash in the stores of the current world's factories.</summary>
+    public double WorldStores()
+    {
+        double sum = 0;
+        var factories = m_factoryList;
+        for (int i = 0; i < factories.Count; i++)
+            if (IsInCurrentWorld(factories[i].FactoryID)) sum += factories[i].Coin;
+        return sum;
+    }
+
+    /// <summary>Collects every store of the current world into cash; the answer is the sum.</summary>
+    double CollectWorld()
+    {
+        double sum = 0;
+        var factories = m_factoryList;
+        for (int i = 0; i < factories.Count; i++)
+        {
+            if (!IsInCurrentWorld(factories[i].FactoryID)) continue;
+            sum += factories[i].Coin;
+            if (factories[i].Coin > 0) factories[i].CollectCoin();
+        }
+        return sum;
     }
 
     /// <summary>End-of-game detection: the last world with every factory's roof built.</summary>

@@ -10,7 +10,6 @@ public sealed class ResetWorldMgr : Singleton<ResetWorldMgr>
     public const string CUR_WORLD_ID_KEY = "CUR_WORLD_ID_KEY";
     const int BeyondLastWorld = FactoryMgr.LAST_WORLD_ID + 1;
 
-
     int m_resetWorldLevel;
     bool m_msgRegistered;
     readonly BroadcastCallBack m_onTryResetWorld;
@@ -68,6 +67,8 @@ public sealed class ResetWorldMgr : Singleton<ResetWorldMgr>
     public void Reset()
     {
         OpenGameClearWindow?.Invoke();
+        // What the factories made while the player was away belongs to the economy being cleared.
+        OfflineMgr.Instance.DropOffer();
         IsReset = false;
         ResetWorldLevel = m_resetWorldLevel + 1;
         CurrencyMgr.Instance.Gold = 0;

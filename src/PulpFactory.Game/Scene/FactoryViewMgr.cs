@@ -35,7 +35,11 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
         var info = FactoryMgr.Instance.GetFacotryInfoFromID(id);
         if (info == null) return;
         var view = CreateView(info, id, false, false, null);
-        if (view != null) currentFactoryView = view;
+        if (view == null) return;
+        // The factory shown before must go: left on screen its floors would still take taps.
+        if (currentFactoryView != null && currentFactoryView != view && currentFactoryView.State == ItemState.InUse)
+            currentFactoryView.HideFactoryView(false, false);
+        currentFactoryView = view;
     }
 
     public FactoryView? CreateView(FactoryInfo info, int factoryID, bool isShowAnim, bool isRight, Action? action)
