@@ -43,8 +43,8 @@ public sealed class FontLocator
         m_systemFolders = systemFolders;
     }
 
-    /// <summary>The program's: Resources/Fonts beside it, then the usual font folders. One per process, so each file is logged once.</summary>
-    public static FontLocator Shared => s_shared ??= new FontLocator(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts"), DefaultFolders());
+    /// <summary>The program's: its Resources/Fonts (<see cref="ResourceFolder"/>), then the usual font folders. One per process, so each file is logged once.</summary>
+    public static FontLocator Shared => s_shared ??= new FontLocator(Path.Combine(ResourceFolder.Current, "Fonts"), DefaultFolders());
 
     /// <summary>The system's font folders, then the user's.</summary>
     public static IReadOnlyList<string> DefaultFolders()
