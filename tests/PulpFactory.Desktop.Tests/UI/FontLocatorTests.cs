@@ -8,11 +8,13 @@ public sealed class FontLocatorTests
 {
     static readonly string s_bundled = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
 
+    // Other tests log at the same time: read a copy, and look only for this test's own folders.
     sealed class LogLines : ILogSink, IDisposable
     {
-        public readonly List<string> Lines = [];
+        readonly List<string> m_lines = [];
         public LogLines() => Log.AddSink(this);
-        public void Write(LogLevel level, string message) { lock (Lines) Lines.Add(message); }
+        public void Write(LogLevel level, string message) { lock (m_lines) m_lines.Add(message); }
+        public List<string> Lines { get { lock (m_lines) return [.. m_lines]; } }
         public void Dispose() => Log.RemoveSink(this);
     }
 
@@ -27,22 +29,26 @@ public sealed class FontLocatorTests
     [Fact]
     public void The_shipped_fonts_come_first_and_the_log_names_each_file_used()
     {
+        using var shipped = new TempFolder();
         using var system = new TempFolder();
+        foreach (var name in new[] { FontLocator.RegularFile, FontLocator.BoldFile, FontLocator.CjkFile })
+            Copy(Path.Combine(s_bundled, name), shipped.Path, name);
         Copy(Path.Combine(s_bundled, FontLocator.RegularFile), system.File("dejavu"), FontLocator.RegularFile);
         using var log = new LogLines();
-        var locator = new FontLocator(s_bundled, [system.Path]);
+        var locator = new FontLocator(shipped.Path, [system.Path]);
 
         var regular = locator.Latin(bold: false);
         var bold = locator.Latin(bold: true);
         var cjk = locator.Cjk();
+        locator.Latin(bold: false);
 
-        Assert.Equal(Path.Combine(s_bundled, FontLocator.RegularFile), regular?.Path);
-        Assert.Equal(Path.Combine(s_bundled, FontLocator.BoldFile), bold?.Path);
-        Assert.Equal(Path.Combine(s_bundled, FontLocator.CjkFile), cjk?.Path);
+        Assert.Equal(shipped.File(FontLocator.RegularFile), regular?.Path);
+        Assert.Equal(shipped.File(FontLocator.BoldFile), bold?.Path);
+        Assert.Equal(shipped.File(FontLocator.CjkFile), cjk?.Path);
         Assert.True(locator.HasCjk);
         Assert.Equal(
             [$"Font: {regular!.Path}", $"Font: {bold!.Path}", $"Font: {cjk!.Path}"],
-            log.Lines.Where(l => l.StartsWith("Font", StringComparison.Ordinal)));
+            log.Lines.Where(l => l.Contains(shipped.Path, StringComparison.Ordinal) || l.Contains(system.Path, StringComparison.Ordinal)));
     }
 
     [Fact]
