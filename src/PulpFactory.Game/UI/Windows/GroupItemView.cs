@@ -48,7 +48,10 @@ public abstract class GroupItemView : Component
 
     void OnClickBuy()
     {
-        if (itemInfo == null) return;
-        if (itemInfo.TryBuy()) OnBought();
+        var info = itemInfo;
+        if (info == null) return;
+        if (info.refShop.UnLockType == UnLockType.Diamond && info.CanUnLock())
+            AskWindow.BeforeDiamonds(info.refShop.Param, () => { if (info.TryBuy()) OnBought(); });
+        else if (info.TryBuy()) OnBought();
     }
 }

@@ -114,6 +114,25 @@ public sealed class ComfortSettingsTests
     }
 
     [Fact]
+    public void Asked_before_diamonds_a_shop_item_paid_in_diamonds_waits_for_yes()
+    {
+        var bed = new PlayBed().Start(floors: 2, diamonds: 5000, more: s => s.SetInt(ComfortSettings.CONFIRM_DIAMONDS_KEY, 1));
+        bed.PressKey(Key.D1);
+        bed.Run(0.6f);
+        var item = ShopWindow.Instance!.GameObject.GetComponentsInChildren<GroupItemView>()
+            .First(v => v.itemInfo is { } i && i.refShop.UnLockType == UnLockType.Diamond && i.CanUnLock());
+        double diamonds = CurrencyMgr.Instance.Diamond;
+
+        Assert.True(item.btnBuy!.Press());
+        bed.Run(0.6f);
+        Assert.Contains(nameof(AskWindow), WindowMgr.Instance.openList);
+        Assert.Equal(diamonds, CurrencyMgr.Instance.Diamond);
+        bed.PressKey(Key.Enter);
+        bed.Run(0.6f);
+        Assert.Equal(diamonds - item.itemInfo!.refShop.Param, CurrencyMgr.Instance.Diamond);
+    }
+
+    [Fact]
     public void With_reduced_motion_windows_fade_in_at_full_size_and_a_refused_tap_does_not_shake()
     {
         var bed = new PlayBed().Start(floors: 2, gold: 0, more: s => s.SetInt(ComfortSettings.REDUCE_MOTION_KEY, 1));
