@@ -59,16 +59,4 @@ public sealed class AskWindow : BaseWindowWrapper<AskWindow>
         ask.m_yes = spend;
         Util.SetTextFormat(ask.txtDesc, SpendDiamondsText, [ToolMgr.ACNum(price, false, 3)]);
     }
-
-    public static GameObject BuildTemplate()
-    {
-        var theme = UITheme.Default;
-        // Group 0: the question stands over the window it was asked from instead of closing it.
-        var (win, root) = WindowKit.Modal<AskWindow>(group: 0);
-        var bg = WindowKit.Frame(root, "Are you sure?", 880, 700, 0, close: false);
-        WindowKit.Ink(bg, "txtDesc", "", 48).Size(780, 260).At(0, 40).Get<Text>().Wrap = true;
-        WindowKit.PhraseButton(bg, "btnNo", theme.ButtonGrey, "Cancel", 340, 140, 54).At(-200, -220);
-        WindowKit.PhraseButton(bg, "btnYes", theme.ButtonGreen, "Yes", 340, 140, 54).At(200, -220);
-        return win;
-    }
 }

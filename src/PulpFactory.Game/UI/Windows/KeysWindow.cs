@@ -13,9 +13,6 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
     public const string PressKeyText = "Press a key (Esc cancels)";
     public const string SwapText = "{0} is taken by \"{1}\". Swap the keys?";
     public const string KeptText = "{0} stays with \"{1}\"";
-    const float RowHeight = 78f;
-    const float ListTop = 170f;
-
     RectTransform? m_bg;
     Transform? m_list;
     Button? m_close, m_reset, m_swapYes, m_swapNo;
@@ -40,25 +37,6 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
         var mgr = WindowMgr.Instance;
         if (mgr.allList.TryGetValue(nameof(KeysWindow), out var window) && window.hasOpen) mgr.CloseWindow<KeysWindow>();
         else mgr.OpenWindow<KeysWindow>();
-    }
-
-    public static GameObject BuildTemplate()
-    {
-        var theme = UITheme.Default;
-        var (win, root) = WindowKit.Modal<KeysWindow>(group: 0);
-        var bg = WindowKit.Frame(root, "Keys", 960, 1500);
-        UIBuilder.Node(bg, "List").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-100, 1240).At(0, -ListTop);
-        WindowKit.PhraseButton(bg, "btnResetKeys", theme.ButtonBlue, "Reset keys", 420, 100, 42).Anchor(0.5f, 0).At(0, 30);
-
-        var swap = UIBuilder.Node(root, "Swap").Stretch();
-        UIBuilder.Block(swap, "shade", theme.Mask).Stretch(-400, -400, -400, -400);
-        var plate = WindowKit.Frame(swap, "Keys", 860, 640, 0, close: false, titleName: "title");
-        plate.Get<Image>().RaycastTarget = true;
-        WindowKit.Ink(plate, "txtDesc", "", 46).Size(760, 260).At(0, 40).Get<Text>().Wrap = true;
-        WindowKit.PhraseButton(plate, "btnNo", theme.ButtonGrey, "Cancel", 320, 130, 50).At(-190, -200);
-        WindowKit.PhraseButton(plate, "btnYes", theme.ButtonGreen, "Yes", 320, 130, 50).At(190, -200);
-        swap.Hidden();
-        return win;
     }
 
     public override void InitCtrl()
@@ -118,24 +96,17 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
         }
         for (int j = i; j < m_rows.Count; j++) m_rows[j].Keys.Transform.Parent!.Parent!.GameObject.SetActive(false);
         // The panel fits the list and the reset button under it.
-        if (m_bg != null) m_bg.SizeDelta = m_bg.SizeDelta with { Y = ListTop + 180 + i * RowHeight };
+        if (m_bg != null) m_bg.SizeDelta = m_bg.SizeDelta with { Y = KeysWindowTemplate.ListTop + 180 + i * KeysWindowTemplate.RowHeight };
     }
 
     KeyRow Row(int index)
     {
         while (m_rows.Count <= index)
         {
-            var theme = UITheme.Default;
             int n = m_rows.Count;
-            var row = UIBuilder.Node(m_list!.GameObject, "Row" + n).Anchors(0, 1, 1, 1).Pivot(0.5f, 1)
-                .Size(0, RowHeight).At(0, -n * RowHeight);
-            var button = UIBuilder.Button(row, "btnKeys", theme.Card).Anchors(0, 0, 0.4f, 1).Pivot(0, 0.5f).Size(-16, -10).At(0, 0);
-            var keys = WindowKit.Ink(button, "txtKeys", "", 38, TextAnchor.MiddleLeft).Stretch(16, 8, 4, 4);
-            keys.Get<Text>().Color = theme.SplashDeep;
-            var action = WindowKit.Ink(row, "txtAction", "", 40, TextAnchor.MiddleLeft).Anchors(0.4f, 0, 1, 1).Pivot(0, 0.5f).Size(0, 0).At(0, 0);
-            var keysButton = button.Get<Button>();
-            keysButton.OnClick.AddListener(() => OnKeysClick(n));
-            m_rows.Add(new KeyRow(keysButton, keys.Get<Text>(), action.Get<Text>()));
+            var (button, keys, action) = KeysWindowTemplate.Row(m_list!.GameObject, n);
+            button.OnClick.AddListener(() => OnKeysClick(n));
+            m_rows.Add(new KeyRow(button, keys, action));
         }
         return m_rows[index];
     }

@@ -23,9 +23,9 @@ public static class FeatureTemplates
         Add<PortalWindow>(assets, SimpleWindowTemplates.Portal);
         Add<RateWindow>(assets, SimpleWindowTemplates.Rate);
         Add<StatsWindow>(assets, StatsWindowTemplate.Build);
-        Add<KeysWindow>(assets, KeysWindow.BuildTemplate);
+        Add<KeysWindow>(assets, KeysWindowTemplate.Build);
         Add<SettingsWindow>(assets, SettingsWindowTemplate.Build);
-        Add<AskWindow>(assets, AskWindow.BuildTemplate);
+        Add<AskWindow>(assets, SimpleWindowTemplates.Ask);
     }
 
     /// <summary>Registers a window's template under "ui/Win_" + its class name.</summary>

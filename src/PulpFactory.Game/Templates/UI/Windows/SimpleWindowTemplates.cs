@@ -52,4 +52,17 @@ public static class SimpleWindowTemplates
         WindowKit.PhraseButton(bg, "btnYes", theme.ButtonGreen, "Yes", 340, 140, 54).At(200, -260);
         return win;
     }
+
+    /// <summary>The question before an action the player chose to be asked about: "txtDesc", "btnNo", "btnYes".</summary>
+    public static GameObject Ask()
+    {
+        var theme = UITheme.Default;
+        // Group 0: the question stands over the window it was asked from instead of closing it.
+        var (win, root) = WindowKit.Modal<AskWindow>(group: 0);
+        var bg = WindowKit.Frame(root, "Are you sure?", 880, 700, 0, close: false);
+        WindowKit.Ink(bg, "txtDesc", "", 48).Size(780, 260).At(0, 40).Get<Text>().Wrap = true;
+        WindowKit.PhraseButton(bg, "btnNo", theme.ButtonGrey, "Cancel", 340, 140, 54).At(-200, -220);
+        WindowKit.PhraseButton(bg, "btnYes", theme.ButtonGreen, "Yes", 340, 140, 54).At(200, -220);
+        return win;
+    }
 }
