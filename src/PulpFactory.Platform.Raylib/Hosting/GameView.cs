@@ -83,6 +83,23 @@ public static class GameView
         Rlgl.Scissor(vp.PixelX, GlY(vp.PixelY, vp.PixelHeight), vp.PixelWidth, vp.PixelHeight);
     }
 
+    /// <summary>The view's rectangle in GL window coordinates (rows counted from the bottom), for copies into it.</summary>
+    internal static (int X, int Y, int Width, int Height) GlRect()
+    {
+        var vp = s_viewport;
+        return (vp.PixelX, GlY(vp.PixelY, vp.PixelHeight), vp.PixelWidth, vp.PixelHeight);
+    }
+
+    /// <summary>Points the GPU back at the view (viewport and scissor) after a layer drew into a target of its own.</summary>
+    internal static void Restore()
+    {
+        var vp = s_viewport;
+        Rlgl.Viewport(vp.PixelX, GlY(vp.PixelY, vp.PixelHeight), vp.PixelWidth, vp.PixelHeight);
+        Rlgl.EnableScissorTest();
+        ScissorView();
+        s_clipped = false;
+    }
+
     // GL counts rows from the bottom of the framebuffer.
     static int GlY(int top, int height) => s_framebufferHeight - (top + height);
 }
