@@ -100,6 +100,38 @@ public static class GameView
         s_clipped = false;
     }
 
+    static GameViewport s_savedViewport;
+    static int s_savedFramebufferHeight;
+
+    /// <summary>
+    /// Draws the view into <paramref name="framebuffer"/> (the view's size in real pixels, cleared to
+    /// transparent) instead of the window, with the same logical coordinates and clips, until <see cref="EndTarget"/>.
+    /// </summary>
+    internal static void BeginTarget(uint framebuffer, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        s_savedViewport = s_viewport;
+        s_savedFramebufferHeight = s_framebufferHeight;
+        s_viewport = s_viewport with { X = 0, Y = 0 };
+        s_framebufferHeight = height;
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.EnableScissorTest();
+        ScissorView();
+        s_clipped = false;
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    internal static void EndTarget()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        s_viewport = s_savedViewport;
+        s_framebufferHeight = s_savedFramebufferHeight;
+        Restore();
+    }
+
     // GL counts rows from the bottom of the framebuffer.
     static int GlY(int top, int height) => s_framebufferHeight - (top + height);
 }
