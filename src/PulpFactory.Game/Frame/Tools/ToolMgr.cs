@@ -29,7 +29,8 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
             num /= 1000;
             n++;
         } while (num >= threshold);
-        double v = Math.Floor(num * 100) / 100;
+        // Cut, not rounded; the nudge keeps 10,200 (10.2 × 100 = 1019.999…) from showing 10.19K.
+        double v = Math.Floor(num * 100 + 1e-7) / 100;
         // Money labels ask for the same text frame after frame: only a new text is allocated.
         return text.TryWrite(EnUs, $"{v:#0.00}{GetUnit(n)}", out int written) ? RecentTexts.Of(text[..written]) : string.Create(EnUs, $"{v:#0.00}{GetUnit(n)}");
     }

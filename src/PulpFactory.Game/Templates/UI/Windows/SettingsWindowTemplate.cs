@@ -5,9 +5,9 @@ namespace PulpFactory.Game;
 /// <summary>
 /// The settings window: a framed list of rows (music and effects volume with − / + and their value,
 /// mute, number notation, language, personalised ads, frame rate), the save's export / import /
-/// restore row, the red reset button, and over them the reset confirmation "Root/Confirm", the file
-/// list "Root/Files", its confirmation "Root/FileConfirm" and the message "Root/SaveMessage". Also the
-/// gear that opens it from the currency bar.
+/// restore row, the red reset button, and over them the reset confirmation "Root/Confirm" and the
+/// save-file plates (<see cref="SaveFileScreensTemplate"/>). Also the gear that opens it from the
+/// currency bar.
 /// </summary>
 public static class SettingsWindowTemplate
 {
@@ -35,13 +35,11 @@ public static class SettingsWindowTemplate
         ToggleRow(bg, "Language", "Language", y -= RowHeight + 18);
         ToggleRow(bg, "Ads", "Personalised ads", y -= RowHeight + 18);
         ToggleRow(bg, "Fps", "Show frame rate", y -= RowHeight + 18);
-        SaveRow(bg, y -= RowHeight + 18);
+        SaveFileScreensTemplate.SaveRow(bg, RowWidth, RowHeight, y -= RowHeight + 18);
         WindowKit.PhraseButton(bg, "btnReset", Theme.ButtonRed, "Reset progress", 560, 130, 50).At(0, y - RowHeight - 40);
 
         BuildConfirm(root);
-        BuildFileList(root);
-        BuildFileConfirm(root);
-        BuildSaveMessage(root);
+        SaveFileScreensTemplate.Build(root, Width, FrameHeight, FrameY);
         return win;
     }
 
@@ -80,66 +78,6 @@ public static class SettingsWindowTemplate
         WindowKit.PhraseButton(plate, "btnNo", Theme.ButtonGrey, "Cancel", 340, 140, 54).At(-200, -320);
         WindowKit.PhraseButton(plate, "btnYes", Theme.ButtonRed, "Reset", 340, 140, 54).At(200, -320);
         confirm.Hidden();
-    }
-
-    /// <summary>"Save": export, import and restore side by side; hidden where the host keeps no save files.</summary>
-    static void SaveRow(GameObject bg, float y)
-    {
-        var row = UIBuilder.Node(bg, "Save").Size(RowWidth, RowHeight).At(0, y);
-        const float ButtonWidth = 272;
-        WindowKit.PhraseButton(row, "btnExport", Theme.ButtonBlue, "Export save", ButtonWidth, 112, 36).At(-(ButtonWidth + 12), 0);
-        WindowKit.PhraseButton(row, "btnImport", Theme.ButtonBlue, "Import save", ButtonWidth, 112, 36).At(0, 0);
-        WindowKit.PhraseButton(row, "btnRestore", Theme.ButtonBlue, "Restore backup", ButtonWidth, 112, 36).At(ButtonWidth + 12, 0);
-    }
-
-    /// <summary>
-    /// "Root/Files": the save files to choose from, newest first, as "btnFile0"… with "txtName" and
-    /// "txtDate"; "txtEmpty" when there are none. Its title and "txtDesc" say which list it is.
-    /// </summary>
-    static void BuildFileList(GameObject root)
-    {
-        var files = UIBuilder.Node(root, "Files").Stretch();
-        UIBuilder.Block(files, "shade", Theme.Mask).Stretch(-400, -400, -400, -400);
-        // Exactly over the settings' frame, so its title and close button cover theirs.
-        var plate = WindowKit.Frame(files, "Import save", Width, FrameHeight, FrameY);
-        plate.Get<Image>().RaycastTarget = true;
-        var desc = WindowKit.Ink(plate, "txtDesc", "", 36).Anchor(0.5f, 1).Size(RowWidth, 170).At(0, -190);
-        desc.Get<Text>().Wrap = true;
-        float y = 480;
-        for (int i = 0; i < SettingsWindow.ListedFiles; i++, y -= 112)
-        {
-            var entry = UIBuilder.Button(plate, "btnFile" + i, Theme.Card).Size(RowWidth, 100).At(0, y);
-            WindowKit.Ink(entry, "txtName", "", 36, TextAnchor.MiddleLeft).Stretch(30, 330, 6, 6);
-            WindowKit.Ink(entry, "txtDate", "", 34, TextAnchor.MiddleRight).Stretch(480, 30, 6, 6);
-        }
-        var empty = WindowKit.Ink(plate, "txtEmpty", "", 40).Size(RowWidth, 300).At(0, 250);
-        empty.Get<Text>().Wrap = true;
-        files.Hidden();
-    }
-
-    /// <summary>"Root/FileConfirm": names the file chosen and what it replaces; "btnYes" replaces, "btnNo" goes back.</summary>
-    static void BuildFileConfirm(GameObject root)
-    {
-        var confirm = UIBuilder.Node(root, "FileConfirm").Stretch();
-        UIBuilder.Block(confirm, "shade", Theme.Mask).Stretch(-400, -400, -400, -400);
-        var plate = WindowKit.Frame(confirm, "Replace progress?", 880, 900, 0, close: false);
-        plate.Get<Image>().RaycastTarget = true;
-        WindowKit.Ink(plate, "txtDesc", "", 40).Size(780, 460).At(0, 40).Get<Text>().Wrap = true;
-        WindowKit.PhraseButton(plate, "btnNo", Theme.ButtonGrey, "Cancel", 340, 140, 54).At(-200, -320);
-        WindowKit.PhraseButton(plate, "btnYes", Theme.ButtonRed, "Replace", 340, 140, 54).At(200, -320);
-        confirm.Hidden();
-    }
-
-    /// <summary>"Root/SaveMessage": what an export, import or restore did or why it was refused, until "btnOk".</summary>
-    static void BuildSaveMessage(GameObject root)
-    {
-        var message = UIBuilder.Node(root, "SaveMessage").Stretch();
-        UIBuilder.Block(message, "shade", Theme.Mask).Stretch(-400, -400, -400, -400);
-        var plate = WindowKit.Frame(message, "Your save", 880, 800, 0, close: false);
-        plate.Get<Image>().RaycastTarget = true;
-        WindowKit.Ink(plate, "txtDesc", "", 38).Size(800, 440).At(0, 50).Get<Text>().Wrap = true;
-        WindowKit.PhraseButton(plate, "btnOk", Theme.ButtonGreen, "OK", 340, 140, 54).At(0, -280);
-        message.Hidden();
     }
 
     /// <summary>The gear "btnSettings" that opens the settings, placed in the gap between the two amounts of <paramref name="parent"/>.</summary>
