@@ -14,7 +14,7 @@ namespace PulpFactory.Bench;
 /// After a settling run, game frames and bare window frames (clear and present at the same size)
 /// alternate one by one, uncapped, at 540×960 and 1080×1920; also the bytes the game loop allocates per
 /// frame and the peak resident memory over the play. "--ratio full-factory" under
-/// xvfb-run -a -s "-screen 0 1200x2000x24"; PULPFACTORY_BENCH_PLAY_SECONDS sets the play (default 60 s).
+/// xvfb-run -a -s "-screen 0 1200x2200x24" (the window must fit 90 % of the screen); PULPFACTORY_BENCH_PLAY_SECONDS sets the play (default 60 s).
 /// </summary>
 public sealed class FullFactoryBench : IRatioBenchmark
 {
@@ -100,6 +100,9 @@ public sealed class FullFactoryBench : IRatioBenchmark
         var renderer = Environment.GetEnvironmentVariable("PULPFACTORY_BENCH_RENDERER");
         int floors = FactoryMgr.Instance.GetCurrentFactory()?.FloorList.Count(f => f.Level >= 25) ?? 0;
         output.WriteLine($"   {width}x{height}: {floors} floors at the top step, {Runs} runs of {Frames} game frames alternating with {Frames} bare ones, uncapped, after {playSeconds:0} s of play");
+        var vp = app.Host!.Viewport;
+        if (vp.PixelWidth != width || vp.PixelHeight != height)
+            output.WriteLine($"     the window opened at {vp.PixelWidth}x{vp.PixelHeight}: the screen is too small for {width}x{height} (xvfb-run -s \"-screen 0 1200x2200x24\")");
         if (renderer != "direct") Ratios(output, app, retained: true);
         if (renderer is "direct" or "both") Ratios(output, app, retained: false);
         SetRetained(app, true);

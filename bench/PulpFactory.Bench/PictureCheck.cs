@@ -10,7 +10,7 @@ namespace PulpFactory.Bench;
 /// (the start, the whole factory zoomed out, a floor zoomed in, the yard) after the same frames of play, the
 /// frame the retained layers drew is written, then the same state is drawn again with every layer drawing
 /// everything. At most 0.2 % of the pixels may differ by more than 8/255 in a channel. "--ratio picture"
-/// under xvfb-run -a -s "-screen 0 1200x2000x24"; the pictures stay in the temporary folder it names.
+/// under xvfb-run -a -s "-screen 0 1200x2200x24"; the pictures stay in the temporary folder it names.
 /// </summary>
 public sealed class PictureCheck : IRatioBenchmark
 {
@@ -37,7 +37,8 @@ public sealed class PictureCheck : IRatioBenchmark
                 using var app = FullFactoryBench.StartAndPlay(folder, w, h, playSeconds);
                 var input = new InjectedInputSource();
                 app.Host!.InputSource = input;
-                output.WriteLine($"   {w}x{h}, after {playSeconds:0} s of play, pictures in {shots}");
+                var vp = app.Host.Viewport;
+                output.WriteLine($"   {w}x{h} (the window {vp.PixelWidth}x{vp.PixelHeight}), after {playSeconds:0} s of play, pictures in {shots}");
                 failed += Compare(output, app, shots, $"{w}x{h}-start");
                 for (int i = 0; i < 6; i++) Press(app, input, Key.Minus);
                 Hold(app, input, Key.Up, 60);
