@@ -21,6 +21,8 @@ internal static class ServiceScreenKit
         FeatureTemplates.Add<DemoAdWindow>(assets, DemoAdWindow.BuildTemplate);
         FeatureTemplates.Add<RateThanksWindow>(assets, RateThanksWindow.BuildTemplate);
         FeatureTemplates.Add<FpsWindow>(assets, FpsWindow.BuildTemplate);
+        FeatureTemplates.Add<SaveNoticeWindow>(assets, SaveNoticeWindow.BuildTemplate);
+        FeatureTemplates.Add<SaveRescueWindow>(assets, SaveRescueWindow.BuildTemplate);
     }
 
     /// <summary>A service screen: over everything, opening at once, covering the game.</summary>

@@ -58,6 +58,6 @@ public sealed class SaveFilesSessionTests
         Assert.Equal(1234, SaveFixture.Read(folder.Path).Number("Gold"));
         var kept = Assert.Single(Directory.GetFiles(Path.Combine(folder.Path, SaveBackups.FolderName), "replaced-import-*.db"));
         Assert.True(SaveFixture.Read(Path.GetDirectoryName(kept)!, Path.GetFileName(kept)).Number("Gold") > 6000);
-        Assert.False(File.Exists(Path.Combine(folder.Path, SqlitePreferenceStore.FileName + ".incoming")));
+        Assert.Empty(Directory.GetFiles(folder.Path, SqlitePreferenceStore.FileName + ".incoming*"));
     }
 }

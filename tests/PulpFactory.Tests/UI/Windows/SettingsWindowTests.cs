@@ -220,6 +220,11 @@ public sealed class SettingsWindowTests : IDisposable
         public IReadOnlyList<SaveFileInfo> Backups() => BackupList;
         public string? Check(SaveFileInfo file) => file.Name.StartsWith("broken", StringComparison.Ordinal) ? "it is not a Pulp Factory save (file is not a database)" : null;
 
+        public readonly Dictionary<string, SaveFileSummary> Summaries = [];
+        public SaveFileSummary? Playing;
+        public SaveFileSummary? Summary(SaveFileInfo file) => Summaries.GetValueOrDefault(file.Name);
+        public SaveFileSummary? Current() => Playing;
+
         public string? Replace(SaveFileInfo file, bool fromBackup)
         {
             if (ReplaceProblem != null) return ReplaceProblem;
