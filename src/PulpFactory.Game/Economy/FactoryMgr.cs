@@ -17,7 +17,6 @@ public sealed partial class FactoryMgr : Singleton<FactoryMgr>
     int m_curFactoryID = 1;
     int m_curWorldID = FIRST_WORLD_ID;
     bool m_showNextWorld;
-    bool m_msgRegistered;
 
     public RefWorld? RefWorld;
     public int maxWorldID;
@@ -26,26 +25,7 @@ public sealed partial class FactoryMgr : Singleton<FactoryMgr>
     // The factories in map order, for the per-frame walk.
     readonly List<FactoryInfo> m_factoryList = [];
 
-    readonly BroadcastCallBack m_onSaveGame;
-    readonly BroadcastCallBack m_onOfflineTimeGain;
-    readonly BroadcastCallBack m_onCEOUpgrade;
-    readonly BroadcastCallBack m_onUpgradeRefresh;
-    readonly BroadcastCallBack m_onAchievementProfitChange;
-    readonly BroadcastCallBack m_onTrySetTotalSecondIncome;
-    readonly BroadcastCallBack m_onOpenBoost;
-    readonly BroadcastCallBack m_onOpenAutoCollect;
-
-    public FactoryMgr()
-    {
-        m_onSaveGame = OnSaveGame;
-        m_onOfflineTimeGain = OnOfflineTimeGain;
-        m_onCEOUpgrade = OnCEOUpgrade;
-        m_onUpgradeRefresh = OnUpgradeRefresh;
-        m_onAchievementProfitChange = OnAchievementProfitChange;
-        m_onTrySetTotalSecondIncome = OnTrySetTotalSecondIncome;
-        m_onOpenBoost = OnOpenBoost;
-        m_onOpenAutoCollect = OnOpenAutoCollect;
-    }
+    readonly Subscriptions m_msgs = new();
 
     public Dictionary<int, FactoryInfo> FactoryDic => factoryDic;
 
@@ -140,30 +120,17 @@ public sealed partial class FactoryMgr : Singleton<FactoryMgr>
 
     public void InitMsg()
     {
-        if (m_msgRegistered) return;
-        m_msgRegistered = true;
-        Send.RegisterMsg(SendType.SaveGame, m_onSaveGame);
-        Send.RegisterMsg(SendType.OfflineTimeGain, m_onOfflineTimeGain);
-        Send.RegisterMsg(SendType.CEOUpgrade, m_onCEOUpgrade);
-        Send.RegisterMsg(SendType.ResearchRefresh, m_onUpgradeRefresh);
-        Send.RegisterMsg(SendType.AchievementProfitChange, m_onAchievementProfitChange);
-        Send.RegisterMsg(SendType.TrySetTotalSecondIncome, m_onTrySetTotalSecondIncome);
-        Send.RegisterMsg(SendType.OpenBoost, m_onOpenBoost);
-        Send.RegisterMsg(SendType.OpenAutoCollect, m_onOpenAutoCollect);
+        m_msgs.On(SendType.SaveGame, OnSaveGame);
+        m_msgs.On(SendType.OfflineTimeGain, OnOfflineTimeGain);
+        m_msgs.On(SendType.CEOUpgrade, OnCEOUpgrade);
+        m_msgs.On(SendType.ResearchRefresh, OnUpgradeRefresh);
+        m_msgs.On(SendType.AchievementProfitChange, OnAchievementProfitChange);
+        m_msgs.On(SendType.TrySetTotalSecondIncome, OnTrySetTotalSecondIncome);
+        m_msgs.On(SendType.OpenBoost, OnOpenBoost);
+        m_msgs.On(SendType.OpenAutoCollect, OnOpenAutoCollect);
     }
 
-    public void ClearMsg()
-    {
-        m_msgRegistered = false;
-        Send.UnregisterMsg(SendType.SaveGame, m_onSaveGame);
-        Send.UnregisterMsg(SendType.OfflineTimeGain, m_onOfflineTimeGain);
-        Send.UnregisterMsg(SendType.CEOUpgrade, m_onCEOUpgrade);
-        Send.UnregisterMsg(SendType.ResearchRefresh, m_onUpgradeRefresh);
-        Send.UnregisterMsg(SendType.AchievementProfitChange, m_onAchievementProfitChange);
-        Send.UnregisterMsg(SendType.TrySetTotalSecondIncome, m_onTrySetTotalSecondIncome);
-        Send.UnregisterMsg(SendType.OpenBoost, m_onOpenBoost);
-        Send.UnregisterMsg(SendType.OpenAutoCollect, m_onOpenAutoCollect);
-    }
+    public void ClearMsg() => m_msgs.Clear();
 
     /// <summary>Per-frame step with the frame time of the host.</summary>
     public void Update() => Update(Time.DeltaTime);
@@ -295,24 +262,60 @@ public sealed partial class FactoryMgr : Singleton<FactoryMgr>
         return FIRST_WORLD_ID;
     }
 
-    /// <summary>Moves on to the next world and shows its first factory.</summary>
-    public void EnterNextWorld()
+    /// <summary>
+    /// Moves on to the next world and shows its first factory. The stores of the world left behind are
+    /// collected first (its factories stop producing and cannot be reached again); the answer is that cash.
+    /// </summary>
+    public double EnterNextWorld()
     {
         var next = RefWorld.GetRef(m_curWorldID + 1);
-        if (next == null) return;
+        if (next == null) return 0;
+        double carried = CollectWorld();
         CurWorldID = m_curWorldID + 1;
-        RefWorld = next;
-        Send.SendMsg(SendType.WorldChange, [next.StartFactory]);
-        CurFactoryID = next.StartFactory;
+        ShowWorld(next);
+        return carried;
     }
 
     /// <summary>After a world reset: re-reads the current world and shows its first factory.</summary>
     public void EnterResetWorld()
     {
-        RefWorld = RefWorld.GetRef(m_curWorldID);
-        if (RefWorld == null) return;
-        Send.SendMsg(SendType.WorldChange, [RefWorld.StartFactory]);
-        CurFactoryID = RefWorld.StartFactory;
+        var world = RefWorld.GetRef(m_curWorldID);
+        RefWorld = world;
+        if (world == null) return;
+        ShowWorld(world);
+    }
+
+    void ShowWorld(RefWorld world)
+    {
+        RefWorld = world;
+        // Whoever hears of the world change reads the current factory: it must already be the new world's.
+        m_curFactoryID = world.StartFactory;
+        Send.SendMsg(SendType.WorldChange, [world.StartFactory]);
+        CurFactoryID = world.StartFactory;
+    }
+
+    /// <summary>The cash in the stores of the current world's factories.</summary>
+    public double WorldStores()
+    {
+        double sum = 0;
+        var factories = m_factoryList;
+        for (int i = 0; i < factories.Count; i++)
+            if (IsInCurrentWorld(factories[i].FactoryID)) sum += factories[i].Coin;
+        return sum;
+    }
+
+    /// <summary>Collects every store of the current world into cash; the answer is the sum.</summary>
+    double CollectWorld()
+    {
+        double sum = 0;
+        var factories = m_factoryList;
+        for (int i = 0; i < factories.Count; i++)
+        {
+            if (!IsInCurrentWorld(factories[i].FactoryID)) continue;
+            sum += factories[i].Coin;
+            if (factories[i].Coin > 0) factories[i].CollectCoin();
+        }
+        return sum;
     }
 
     /// <summary>End-of-game detection: the last world with every factory's roof built.</summary>

@@ -141,6 +141,9 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         OpenOfflineWindow?.Invoke(seconds);
     }
 
+    /// <summary>The offer not taken is dropped (a world reset clears what it would pay).</summary>
+    public void DropOffer() => SetPendingOffer(0);
+
     void SetPendingOffer(long seconds)
     {
         m_pendingOfferTime = seconds;

@@ -27,7 +27,8 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
             num /= 1000;
             n++;
         } while (num >= threshold);
-        double v = Math.Floor(num * 100) / 100;
+        // Cut, not rounded; the nudge keeps 10,200 (10.2 × 100 = 1019.999…) from showing 10.19K.
+        double v = Math.Floor(num * 100 + 1e-7) / 100;
         // One allocation: the result text only (money labels call this several times per frame).
         return string.Create(EnUs, $"{v:#0.00}{GetUnit(n)}");
     }

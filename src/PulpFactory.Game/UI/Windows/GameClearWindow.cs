@@ -11,6 +11,12 @@ public sealed class GameClearWindow : BaseWindowWrapper<GameClearWindow>
 
     public override void InitCtrl() => btnYes = Util.GetChildControl<Button>(GameObject, "Root/BG/btnYes");
 
+    // The offline cash on offer was made by the economy this clears: it goes with it, and no window is left under this one.
+    public override void OnPreOpen()
+    {
+        if (WindowMgr.Instance.openList.Contains(nameof(OfflineWindow))) WindowMgr.Instance.CloseWindow<OfflineWindow>();
+    }
+
     public override void InitMsg() => btnYes?.OnClick.AddListener(OnClickYes);
 
     public override void ClearMsg() => btnYes?.OnClick.RemoveListener(OnClickYes);

@@ -24,6 +24,10 @@ public sealed class PortalWindow : BaseWindowWrapper<PortalWindow>
     public CanvasGroup? curtainGroup;
     public Text? txtCurtainWorld;
     public Text? txtCurtainTip;
+    public Text? txtCurtainCash;
+
+    public const string DescText = "Travel on to {0}? The factories of {1} stop producing: the cash in their stores is collected, and your cash and diamonds come along.";
+    public const string CarriedText = "+{0} cash collected from {1}";
 
     /// <summary>The world the portal leads to; none when it offers the game clear (or nothing at all).</summary>
     public RefWorld? Target { get; private set; }
@@ -31,6 +35,8 @@ public sealed class PortalWindow : BaseWindowWrapper<PortalWindow>
     /// <summary>The curtain is playing; the world changes when it has closed.</summary>
     public bool IsTravelling { get; private set; }
     bool m_arrived;
+    // The world being left, named on the curtain with the cash its stores gave.
+    string m_leaving = "";
     Tweener? m_curtainTween;
 
     public override void InitCtrl()
@@ -46,6 +52,7 @@ public sealed class PortalWindow : BaseWindowWrapper<PortalWindow>
         curtainGroup = Curtain?.GetComponent<CanvasGroup>();
         txtCurtainWorld = Util.GetChildControl<Text>(GameObject, "Root/Curtain/txtWorld");
         txtCurtainTip = Util.GetChildControl<Text>(GameObject, "Root/Curtain/txtTip");
+        txtCurtainCash = Util.GetChildControl<Text>(GameObject, "Root/Curtain/txtCash");
     }
 
     public override void InitMsg()
@@ -81,7 +88,7 @@ public sealed class PortalWindow : BaseWindowWrapper<PortalWindow>
         else if (Target != null)
         {
             Util.SetText(txtWorld, Target.WorldName);
-            Util.SetTextFormat(txtDesc, "Travel on to {0}? The factories of {1} stop producing; your cash and diamonds come along.", [Phrase(Target.WorldName), Phrase(here)]);
+            Util.SetTextFormat(txtDesc, DescText, [Phrase(Target.WorldName), Phrase(here)]);
             Util.SetText(txtYes, "Travel");
         }
     }
@@ -107,6 +114,9 @@ public sealed class PortalWindow : BaseWindowWrapper<PortalWindow>
         Util.SetExpandActive(BG, false);
         Util.SetText(txtCurtainWorld, Target.WorldName);
         Util.SetTextFormat(txtCurtainTip, "World {0}", [Target.WorldID]);
+        m_leaving = FactoryMgr.Instance.RefWorld?.WorldName ?? "";
+        // What the stores hold now; the figure is settled when the world changes behind the curtain.
+        ShowCarried(FactoryMgr.Instance.WorldStores());
         if (curtainGroup != null) curtainGroup.Alpha = 0;
         Util.SetExpandActive(Curtain, true);
         m_curtainTween = curtainGroup?.TweenAlpha(1f, FadeInTime).SetTarget(GameObject).OnComplete(Arrive);
@@ -118,10 +128,22 @@ public sealed class PortalWindow : BaseWindowWrapper<PortalWindow>
     {
         if (m_arrived) return;
         m_arrived = true;
-        FactoryMgr.Instance.EnterNextWorld();
-        if (!hasOpen || curtainGroup == null) return;
+        double carried = FactoryMgr.Instance.EnterNextWorld();
+        if (!hasOpen || curtainGroup == null)
+        {
+            // No curtain to tell it: a notice does.
+            if (carried > 0) MsgTipWindow.ShowTip(CarriedText, [ToolMgr.ACNum(carried, false, 3), Phrase(m_leaving)]);
+            return;
+        }
+        ShowCarried(carried);
         m_curtainTween = Tween.Delay(HoldTime, () =>
             m_curtainTween = curtainGroup.TweenAlpha(0f, FadeOutTime).SetTarget(GameObject).OnComplete(CloseWindow)).SetTarget(GameObject);
+    }
+
+    void ShowCarried(double cash)
+    {
+        Util.SetExpandActive(txtCurtainCash?.GameObject, cash > 0);
+        if (cash > 0) Util.SetTextFormat(txtCurtainCash, CarriedText, [ToolMgr.ACNum(cash, false, 3), Phrase(m_leaving)]);
     }
 
     public override void OnClose()

@@ -34,6 +34,7 @@ public static class SimpleWindowTemplates
         WindowKit.Icon(curtain, "icon", MainIcons.PathOf(MainIcons.Portal), 320).At(0, 180);
         UIBuilder.Label(curtain, "txtWorld", "", 96, theme.Gold).Size(960, 140).At(0, -60);
         UIBuilder.Label(curtain, "txtTip", "", 52).Size(800, 80).At(0, -170);
+        UIBuilder.Label(curtain, "txtCash", "", 48, theme.Gold).Size(960, 80).At(0, -300);
         curtain.Hidden();
         return win;
     }
