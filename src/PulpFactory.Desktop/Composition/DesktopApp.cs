@@ -121,9 +121,9 @@ public sealed class DesktopApp : IDisposable
         {
             m_lock = InstanceLock.TryAcquire(m_folder.Path);
         }
-        catch (UnauthorizedAccessException ex)
+        catch (Exception ex) when (ex is UnauthorizedAccessException or IOException)
         {
-            Console.Error.WriteLine($"The data folder {m_folder.Path} is not writable: {ex.Message}");
+            Console.Error.WriteLine($"The data folder {m_folder.Path} is not writable ({SaveWords.Of(ex)}): {ex.Message}");
             return ExitCodes.CannotStart;
         }
         if (m_lock == null)
@@ -253,7 +253,7 @@ public sealed class DesktopApp : IDisposable
         if (m_finished) return ExitCodes.Ok;
         m_finished = true;
         Engine.NotifyQuit();
-        if (m_options.Screenshot is { } shot) m_host?.SaveScreenshot(shot);
+        bool shotFailed = m_options.Screenshot is { } shot && m_host?.SaveScreenshot(shot) != true;
         SaveWindowState();
         m_store?.Save();
         // After the game's last save, so nothing it keeps in memory is written back.
@@ -270,6 +270,11 @@ public sealed class DesktopApp : IDisposable
             files.CommitStaged();
         }
         int failures = m_script?.Failures ?? 0;
+        if (shotFailed)
+        {
+            Log.Error($"The --screenshot picture {m_options.Screenshot} could not be written");
+            failures++;
+        }
         if (m_framesRanOut)
         {
             Log.Error($"Script: the {m_options.Frames} frames ran out before the script's end");
