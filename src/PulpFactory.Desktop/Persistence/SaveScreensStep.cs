@@ -39,7 +39,6 @@ internal sealed class SaveScreensStep(Func<SaveProblem> problem, SaveRescue? res
 
     public void Run()
     {
-        if (!WindowMgr.HasInstance) return;
         var mgr = WindowMgr.Instance;
         var now = problem();
         var notice = Open<SaveNoticeWindow>(mgr, now != SaveProblem.None);
