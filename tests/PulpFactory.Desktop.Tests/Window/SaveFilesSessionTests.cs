@@ -33,10 +33,10 @@ public sealed class SaveFilesSessionTests
             key O
             wait 0.5
             click {Settings}/BG/Save/btnImport
-            click {Settings}/Files/BG/btnFile1
+            click {Settings}/Files/BG/Scroll/list/btnFile1
             expect-text foreign.db cannot be used
             click {Settings}/SaveMessage/BG/btnOk
-            click {Settings}/Files/BG/btnFile0
+            click {Settings}/Files/BG/Scroll/list/btnFile0
             expect-text will be replaced by pulpfactory-
             click {Settings}/FileConfirm/BG/btnYes
             """);
