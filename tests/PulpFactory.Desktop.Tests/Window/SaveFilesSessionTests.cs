@@ -39,6 +39,8 @@ public sealed class SaveFilesSessionTests
             click {Settings}/Files/BG/Scroll/list/btnFile0
             expect-text will be replaced by pulpfactory-
             click {Settings}/FileConfirm/BG/btnYes
+            expect-text holds less progress than your save
+            click {Settings}/FileConfirm/BG/btnYes
             """);
 
         var (code, stdout, stderr) = DesktopProcess.Run(["--data-dir", folder.Path, "--script", script, "--frames", "1200"]);
