@@ -32,20 +32,6 @@ internal sealed class SaveRescueWindow : BaseWindowWrapper<SaveRescueWindow>
     public override Button? ConfirmButton => m_restore is { } r && r.GameObject.ActiveSelf ? r : m_fresh;
     public override Button? EscapeButton => null;
 
-    public static GameObject BuildTemplate()
-    {
-        var theme = UITheme.Default;
-        var (win, root) = ServiceScreenKit.Screen<SaveRescueWindow>();
-        ServiceScreenKit.Shade(root, 0.72f);
-        var bg = ServiceScreenKit.Panel(root, 940, 1180, 0);
-        ServiceScreenKit.Ink(bg, "txtTitle", "Your save could not be used", 68, bold: true).Anchor(0.5f, 1).Size(860, 100).At(0, -90);
-        ServiceScreenKit.Ink(bg, "txtFound", "", 42).Size(840, 300).At(0, 230);
-        ServiceScreenKit.Ink(bg, "txtOffer", "", 42).Size(840, 220).At(0, -20);
-        ServiceScreenKit.Button(bg, "btnRestore", theme.ButtonGreen, "Restore this backup", 760, 140).At(0, -260);
-        ServiceScreenKit.Button(bg, "btnFresh", theme.ButtonGrey, "Start fresh", 760, 140).At(0, -430);
-        return win;
-    }
-
     public override void InitCtrl()
     {
         m_restore = Util.GetChildControl<Button>(GameObject, RestorePath);
