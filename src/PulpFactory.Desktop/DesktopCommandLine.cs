@@ -28,8 +28,8 @@ public static class DesktopCommandLine
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen (borderless) this run; --fullscreen false opens a window" };
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = ParseFrames };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window at exit", HelpName = "FILE" };
-        var script = new Option<string?>("--script") { Description = "Run an automation script (see README)", HelpName = "FILE" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window at exit", HelpName = "FILE", CustomParser = r => ParseFile(r, "--screenshot") };
+        var script = new Option<string?>("--script") { Description = "Run an automation script (see README)", HelpName = "FILE", CustomParser = r => ParseFile(r, "--script") };
         var ads = new Option<string?>("--ads")
         {
             Description = "Desktop ad fills: instant, normal (the default) or fail",
@@ -37,18 +37,19 @@ public static class DesktopCommandLine
         };
         ads.AcceptOnlyFromAmong("instant", "normal", "fail");
         var preview = new Option<string?>("--preview") { Description = "Show one scene or window on its own", HelpName = "NAME", CustomParser = ParsePreview };
-        var exportSave = new Option<string?>("--export-save") { Description = "Copy the save to FILE and exit", HelpName = "FILE" };
-        var importSave = new Option<string?>("--import-save") { Description = "Check FILE and make it the save (the current one is kept as a backup), then exit", HelpName = "FILE" };
+        var exportSave = new Option<string?>("--export-save") { Description = "Copy the save to FILE and exit", HelpName = "FILE", CustomParser = r => ParseFile(r, "--export-save") };
+        var importSave = new Option<string?>("--import-save") { Description = "Check FILE and make it the save (the current one is kept as a backup), then exit", HelpName = "FILE", CustomParser = r => ParseFile(r, "--import-save") };
         var restoreBackup = new Option<string?>("--restore-backup")
         {
-            Description = "List the save's backups, or restore the one named (or 'latest'), then exit",
+            Description = "List the save's backups, or restore the one named (or 'latest': the newest start, day or last-good copy), then exit",
             HelpName = "NAME",
             Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = ParseBackupName,
         };
 
         // The release script takes the icon from the program, so the archive's icon is the window's.
         var exportIcon = new Option<string?>("--export-icon") { Hidden = true };
-        var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound effect and the music loop as WAV files into DIR, then exit", HelpName = "DIR" };
+        var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound effect and the music loop as WAV files into DIR, then exit", HelpName = "DIR", CustomParser = ParseSoundFolder };
 
         var root = new RootCommand("Pulp Factory: an idle game about juice factories.")
         {
@@ -98,6 +99,52 @@ public static class DesktopCommandLine
         if (text.Trim().Length == 0)
         {
             result.AddError("--data-dir expects a folder, not an empty name.");
+            return null;
+        }
+        return text;
+    }
+
+    /// <summary>A file name the option can use: not empty, no folder, no character no file system takes.</summary>
+    static string? ParseFile(ArgumentResult result, string option)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (text.Trim().Length == 0)
+        {
+            result.AddError($"{option} expects a file name, not an empty one.");
+            return null;
+        }
+        if (text.Contains('\0', StringComparison.Ordinal))
+        {
+            result.AddError($"{option}: '{text.Replace("\0", "\\0", StringComparison.Ordinal)}' is not a usable file name.");
+            return null;
+        }
+        if (text.EndsWith('/') || text.EndsWith(Path.DirectorySeparatorChar) || Directory.Exists(text))
+        {
+            result.AddError($"{option} expects a file, and {text} is a folder.");
+            return null;
+        }
+        return text;
+    }
+
+    static string? ParseSoundFolder(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (text.Trim().Length == 0 || text.Contains('\0', StringComparison.Ordinal))
+        {
+            result.AddError("--export-sounds expects a folder name, not an empty or unusable one.");
+            return null;
+        }
+        return text;
+    }
+
+    // Without a value the backups are listed; an empty value is a mistake, not a request for the list.
+    static string? ParseBackupName(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0) return "";
+        var text = result.Tokens[0].Value;
+        if (text.Trim().Length == 0 || text.IndexOfAny(['/', '\\', '\0']) >= 0)
+        {
+            result.AddError($"--restore-backup expects the name of a backup (or nothing, to list them), not '{text}'.");
             return null;
         }
         return text;

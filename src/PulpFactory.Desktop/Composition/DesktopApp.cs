@@ -92,6 +92,7 @@ public sealed class DesktopApp : IDisposable
     {
         int code = TakeFolder();
         if (code != ExitCodes.Ok) return code;
+        foreach (var line in TidySaveFolder()) Console.Error.WriteLine(line);
         if (m_options.ExportSave is { } export) return SaveTransfer.Export(m_folder.Path, export);
         if (m_options.ImportSave is { } import) return SaveTransfer.Import(m_folder.Path, import);
         return SaveTransfer.Restore(m_folder.Path, m_options.RestoreBackup ?? "");
@@ -120,9 +121,9 @@ public sealed class DesktopApp : IDisposable
         {
             m_lock = InstanceLock.TryAcquire(m_folder.Path);
         }
-        catch (UnauthorizedAccessException ex)
+        catch (Exception ex) when (ex is UnauthorizedAccessException or IOException)
         {
-            Console.Error.WriteLine($"The data folder {m_folder.Path} is not writable: {ex.Message}");
+            Console.Error.WriteLine($"The data folder {m_folder.Path} is not writable ({SaveWords.Of(ex)}): {ex.Message}");
             return ExitCodes.CannotStart;
         }
         if (m_lock == null)
@@ -168,9 +169,11 @@ public sealed class DesktopApp : IDisposable
         StartLogs();
         Log.Info($"Pulp Factory {Launch.Version} starting; data folder {m_folder.Path}");
 
+        foreach (var line in TidySaveFolder()) Log.Info(line);
         m_store = SqlitePreferenceStore.Open(m_folder.Path);
         // One game frame is one action: its writes reach the file together or not at all.
         m_store.ActionBoundaries = true;
+        var rescue = RescueFor(m_store);
         new SaveBackups(m_folder.Path).MakeStartBackups(m_store, SystemClock.Wall.Now);
         m_crashHooks = new CrashHooks(m_store);
         m_crashHooks.Install();
@@ -201,6 +204,11 @@ public sealed class DesktopApp : IDisposable
         };
         Engine.Reset(services, new AssetStore());
         AddDesktopServices(services, bridge);
+        if (m_options.Preview == null)
+        {
+            var watched = m_store;
+            Engine.AddSystem(new SaveScreensStep(() => watched.Problem, rescue));
+        }
         AddRenderLayers(m_host);
 
         m_host.FocusLostWhileVisible += SaveGame;
@@ -220,12 +228,7 @@ public sealed class DesktopApp : IDisposable
         SettingsMgr.SaveFiles = m_saveFiles;
         GameReset.Track(static () => SettingsMgr.RestartAfterReset = null);
         if (m_options.Preview is { } preview) BootPreview(preview);
-        else
-        {
-            GameBoot.Boot();
-            var store = m_store;
-            SaveNotice.Create(() => store.SaveProblem);
-        }
+        else GameBoot.Boot();
         return ExitCodes.Ok;
     }
 
@@ -250,11 +253,16 @@ public sealed class DesktopApp : IDisposable
         if (m_finished) return ExitCodes.Ok;
         m_finished = true;
         Engine.NotifyQuit();
-        if (m_options.Screenshot is { } shot) m_host?.SaveScreenshot(shot);
+        bool shotFailed = m_options.Screenshot is { } shot && m_host?.SaveScreenshot(shot) != true;
         SaveWindowState();
         m_store?.Save();
         // After the game's last save, so nothing it keeps in memory is written back.
         if (RestartRequested && m_wipeOnRestart && m_store != null) SettingsMgr.WipeProgress(m_store, DesktopConsentService.AnswerKey);
+        if (RestartRequested && m_setAsideNewer is { } newer && m_store != null)
+        {
+            Quietly(m_store);
+            SetAsideNewer(newer);
+        }
         if (RestartRequested && m_saveFiles is { HasStaged: true } files)
         {
             // The chosen save goes in only once nothing holds the old one open.
@@ -262,6 +270,11 @@ public sealed class DesktopApp : IDisposable
             files.CommitStaged();
         }
         int failures = m_script?.Failures ?? 0;
+        if (shotFailed)
+        {
+            Log.Error($"The --screenshot picture {m_options.Screenshot} could not be written");
+            failures++;
+        }
         if (m_framesRanOut)
         {
             Log.Error($"Script: the {m_options.Frames} frames ran out before the script's end");
@@ -326,6 +339,52 @@ public sealed class DesktopApp : IDisposable
     void OnRestored()
     {
         if (Launch.HasInstance) MinimisedReport.Instance.Restored();
+    }
+
+    // A replacement the last run left half done is finished or discarded, and half-written copies go.
+    List<string> TidySaveFolder()
+    {
+        var lines = SaveTransfer.FinishStaged(m_folder.Path);
+        SaveBackups.CleanParts(m_folder.Path);
+        return lines;
+    }
+
+    // A save of a newer version that the player chose to leave: moved aside, never changed.
+    string? m_setAsideNewer;
+
+    /// <summary>What to offer when the start found no usable save: the newest backup with progress, or a fresh start.</summary>
+    SaveRescue? RescueFor(SqlitePreferenceStore store)
+    {
+        if (store.Finding is not { } finding) return null;
+        var offer = new SaveBackups(m_folder.Path).NewestWithProgress();
+        var newerGoesTo = SaveFormat.FreeName(store.Path + ".newer-" + SystemClock.Wall.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture));
+        var backup = offer is { } o ? new SaveFileInfo(o.Backup.Name, o.Backup.Path, o.Backup.WrittenAt) : null;
+        Log.Warning($"The start found no usable save ({finding.What}: {finding.Detail}); " +
+                    (backup != null ? $"the backup {backup.Name} with {offer!.Value.Summary.PlaySeconds} s of play is offered" : "no backup holds progress"));
+        return new SaveRescue(finding, backup, offer?.Summary, newerGoesTo)
+        {
+            Choose = restore =>
+            {
+                if (finding.What == SaveFinding.Kind.Newer) m_setAsideNewer = newerGoesTo;
+                if (restore && backup != null && m_saveFiles?.Replace(backup, fromBackup: true) is { } problem)
+                    Log.Error($"The backup {backup.Name} could not be restored: {problem}");
+                else if (!restore && finding.What == SaveFinding.Kind.Newer) RequestRestart(wipe: false);
+            },
+        };
+    }
+
+    void SetAsideNewer(string target)
+    {
+        var save = Path.Combine(m_folder.Path, SqlitePreferenceStore.FileName);
+        try
+        {
+            SaveFormat.MoveWithJournal(save, target);
+            Log.Info($"The save of a newer version was moved to {target}, unchanged");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save of a newer version could not be moved to {target}: {ex.Message}");
+        }
     }
 
     void RequestRestart(bool wipe)

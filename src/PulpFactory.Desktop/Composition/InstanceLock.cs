@@ -12,7 +12,7 @@ public sealed class InstanceLock : IDisposable
 
     InstanceLock(FileStream stream) => m_stream = stream;
 
-    /// <summary>The lock, or null when another process holds it.</summary>
+    /// <summary>The lock, or null when another process holds it; an IOException when the folder cannot take the lock file (a read-only file system).</summary>
     public static InstanceLock? TryAcquire(string folder)
     {
         var path = Path.Combine(folder, FileName);
@@ -21,7 +21,7 @@ public sealed class InstanceLock : IDisposable
         {
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
-        catch (IOException)
+        catch (IOException ex) when (IsHeld(ex))
         {
             return null;
         }
@@ -38,6 +38,9 @@ public sealed class InstanceLock : IDisposable
         }
         return new InstanceLock(stream);
     }
+
+    // Another process's lock: EWOULDBLOCK on Linux and macOS (11, 35), a sharing or lock violation on Windows (32, 33).
+    static bool IsHeld(IOException ex) => (ex.HResult & 0xFFFF) is 11 or 35 or 32 or 33;
 
     public void Dispose()
     {

@@ -37,9 +37,9 @@ public sealed class DesktopSaveFiles : ISaveFiles
     public string? Export(out string problem)
     {
         // A file the game cannot write to is behind what the player sees: exporting it would mislead.
-        if (m_store.SaveProblem is { } notSaving)
+        if (SaveWords.Banner(m_store.Problem) is { } notSaving)
         {
-            problem = notSaving;
+            problem = RefLanguage.GetValue(notSaving);
             return null;
         }
         m_saveGame();
@@ -85,14 +85,23 @@ public sealed class DesktopSaveFiles : ISaveFiles
         }
     }
 
-    public string? Check(SaveFileInfo file) => SaveFormat.Check(file.Path);
+    public string? Check(SaveFileInfo file) => SaveTransfer.CheckImport(file.Path);
+
+    public SaveFileSummary? Summary(SaveFileInfo file) => SaveSummary.Read(file.Path);
+
+    public SaveFileSummary? Current()
+    {
+        m_saveGame();
+        return SaveSummary.Read(m_store.Path);
+    }
 
     public string? Replace(SaveFileInfo file, bool fromBackup)
     {
-        if (SaveTransfer.Stage(m_dataFolder, file.Path, out var problem, out bool unusable) is not { } staged)
+        var why = fromBackup ? SaveTransfer.RestoreReason : SaveTransfer.ImportReason;
+        if (SaveTransfer.Stage(m_dataFolder, file.Path, why, out var problem, out bool unusable) is not { } staged)
             return unusable ? problem : "it could not be copied into the data folder (" + problem + ")";
         m_staged = staged;
-        m_stagedWhy = fromBackup ? SaveTransfer.RestoreReason : SaveTransfer.ImportReason;
+        m_stagedWhy = why;
         m_stagedName = file.Name;
         Log.Info($"Save {file.Name} checked and staged; it becomes the save when this session ends");
         m_restart();

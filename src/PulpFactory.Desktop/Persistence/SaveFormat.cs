@@ -31,6 +31,20 @@ public static class SaveFormat
         Unavailable,
     }
 
+    /// <summary>The words in a check's reason that say the file belongs to another program.</summary>
+    public const string ForeignMark = "another program's";
+
+    /// <summary>
+    /// Reads the file's own bytes only, without its journal files and without making any: what a full
+    /// disk still allows.
+    /// </summary>
+    public static SqliteConnection ConnectAsItStands(string path) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = "file:" + Uri.EscapeDataString(Path.GetFullPath(path)).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1",
+        Mode = SqliteOpenMode.ReadOnly,
+        Pooling = false,
+    }.ToString());
+
     public static SqliteConnection Connect(string path, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
     {
         DataSource = path,
@@ -46,7 +60,8 @@ public static class SaveFormat
         var check = Scalar(c, "PRAGMA integrity_check") as string;
         if (check != "ok")
         {
-            problem = "integrity check: " + (check ?? "no answer");
+            Platform.Log.Warning("SQLite integrity check of a save: " + (check ?? "no answer"));
+            problem = "the file is damaged (its integrity check failed)";
             return Verdict.Damaged;
         }
         long appId = Convert.ToInt64(Scalar(c, "PRAGMA application_id"), CultureInfo.InvariantCulture);
@@ -135,7 +150,8 @@ public static class SaveFormat
         }
         catch (SqliteException ex)
         {
-            return IsDamage(ex) ? "it is not a Pulp Factory save (" + ex.Message + ")" : ex.Message;
+            Platform.Log.Info($"Checking {path}: {ex.Message}");
+            return IsDamage(ex) ? "it is not a Pulp Factory save (" + SaveWords.Of(ex) + ")" : SaveWords.Of(ex);
         }
     }
 
@@ -160,7 +176,8 @@ public static class SaveFormat
         }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
-            problem = ex.Message;
+            Platform.Log.Warning($"Copying a save to {target} failed: {ex.Message}");
+            problem = SaveWords.Of(ex);
             try { DeleteWithJournal(temp); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             return false;
@@ -178,9 +195,24 @@ public static class SaveFormat
         }
         catch (SqliteException ex)
         {
-            problem = ex.Message;
+            Platform.Log.Warning($"Reading the save {source} failed: {ex.Message}");
+            problem = SaveWords.Of(ex);
             return false;
         }
+    }
+
+    /// <summary>Writes a closed save's journal into it and removes the journal files, so the file stands alone.</summary>
+    public static void FoldJournal(string path)
+    {
+        if (!File.Exists(path + "-wal") && !File.Exists(path + "-shm") && !File.Exists(path + "-journal")) return;
+        using (var c = Connect(path, SqliteOpenMode.ReadWrite))
+        {
+            c.Open();
+            Execute(c, "PRAGMA wal_checkpoint(TRUNCATE)");
+            Execute(c, "PRAGMA journal_mode = DELETE");
+        }
+        foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
+            if (File.Exists(path + suffix)) File.Delete(path + suffix);
     }
 
     /// <summary>Moves a database file and its journal files together.</summary>

@@ -10,8 +10,9 @@ namespace PulpFactory.Desktop;
 /// timer within a fraction of a second, so a killed process loses at most the last moments and the file
 /// is never half-written. With <see cref="ActionBoundaries"/> on, the timer writes only what was closed by
 /// <see cref="EndAction"/>, so the writes of one game action land in one transaction or not at all.
-/// A damaged or foreign file is moved aside and a fresh store started; a file that cannot be written is
-/// left alone and <see cref="SaveProblem"/> says why.
+/// A damaged or foreign file is moved aside and a fresh store started (<see cref="Finding"/> says what was
+/// found); a file that cannot be written is played from memory and left alone, <see cref="Problem"/> says
+/// why, and writing resumes by itself once the file can take it (space freed on a full disk).
 /// Safe to call from any thread (the crash hooks flush from the thread that is failing).
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
@@ -77,8 +78,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     Timer? m_timer;
     bool m_disposed;
     bool m_sealed;
-    volatile string? m_saveProblem;
-    bool m_loadedUnwritable;
+    volatile int m_problem;
+    // Loaded but not writable at start (a full disk, a read-only file): reconnecting is tried again.
+    bool m_retryOpen;
+    long m_nextRetry;
     int m_failedWrites;
 
     SqlitePreferenceStore(string path) => Path = path;
@@ -89,14 +92,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public bool IsPersistent => m_connection != null;
     /// <summary>Where a damaged file was moved this start, if one was.</summary>
     public string? SetAsidePath { get; private set; }
+    /// <summary>What this start found instead of a usable save (damaged, foreign, empty, newer); null when the save was fine or new.</summary>
+    public SaveFinding? Finding { get; private set; }
+    /// <summary>How often a store that could not write at start tries the file again.</summary>
+    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(2);
     /// <summary>Transactions written so far.</summary>
     public long FlushCount { get; private set; }
 
     /// <summary>
-    /// Why progress is not reaching the file right now (opened on memory only, read-only file, failed
-    /// writes), for the player; null while saving works. Read from any thread.
+    /// Why progress is not reaching the file right now (opened on memory only, read-only file, a full
+    /// disk, failed writes); <see cref="SaveProblem.None"/> while saving works. Read from any thread.
     /// </summary>
-    public string? SaveProblem => m_saveProblem;
+    public SaveProblem Problem => (SaveProblem)m_problem;
+
+    void Report(SaveProblem problem) => m_problem = (int)problem;
 
     /// <summary>When on, the timer writes only changes closed by <see cref="EndAction"/>.</summary>
     public bool ActionBoundaries { get; set; }
@@ -110,7 +119,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         var store = new SqlitePreferenceStore(System.IO.Path.Combine(System.IO.Path.GetFullPath(folder), FileName));
         store.OpenFile();
         var interval = flushInterval ?? DefaultFlushInterval;
-        if (store.IsPersistent && interval > TimeSpan.Zero)
+        if ((store.IsPersistent || store.m_retryOpen) && interval > TimeSpan.Zero)
             store.m_timer = new Timer(static s => ((SqlitePreferenceStore)s!).FlushFromTimer(), store, interval, interval);
         return store;
     }
@@ -251,6 +260,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     void FlushLocked()
     {
+        if (m_connection == null && m_retryOpen) TryReconnect();
         if (m_connection == null) return;
         Batch batch;
         lock (m_gate)
@@ -274,7 +284,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             {
                 SafeLog($"Save store writes {Path} again after {m_failedWrites} failed attempt(s)", LogLevel.Info);
                 m_failedWrites = 0;
-                m_saveProblem = null;
+                Report(SaveProblem.None);
             }
         }
         catch (Exception ex) when (ex is SqliteException or IOException or InvalidOperationException or UnauthorizedAccessException)
@@ -283,9 +293,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if (m_failedWrites++ == 0)
             {
                 SafeLog($"Save store could not write {Path}: {ex.Message}; the changes are kept and written again");
-                m_saveProblem = ex is SqliteException { SqliteErrorCode: 13 /* FULL */ }
-                    ? "Progress is not being saved: the disk is full. Free some space; saving resumes by itself."
-                    : "Progress is not being saved: the save file cannot be written (" + ex.Message + ").";
+                Report(IsFull(ex) ? SaveProblem.DiskFull : SaveProblem.CannotWrite);
             }
             Requeue(batch);
         }
@@ -350,15 +358,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         if (Directory.Exists(Path))
         {
             Log.Error($"Save store {Path} is a folder, not a file; this session keeps progress in memory only");
-            m_saveProblem = $"Progress is not being saved: {Path} is a folder where the save file belongs. Move it away and start again.";
+            Report(SaveProblem.FolderInPlace);
             return;
         }
         if (File.Exists(Path) && new FileInfo(Path).Length == 0)
+        {
             Log.Warning($"Save store {Path} is empty (0 bytes); a fresh store is started in it");
+            Finding = new SaveFinding(SaveFinding.Kind.Empty, "the file is empty (0 bytes)", null);
+        }
         var outcome = TryOpen(out var connection, out var problem);
         if (outcome == SaveFormat.Verdict.Damaged)
         {
             SetAside(problem);
+            Finding = new SaveFinding(problem.Contains(SaveFormat.ForeignMark, StringComparison.Ordinal) ? SaveFinding.Kind.Foreign : SaveFinding.Kind.Damaged, problem, SetAsidePath);
             outcome = TryOpen(out connection, out problem);
         }
         if (outcome == SaveFormat.Verdict.Usable)
@@ -366,21 +378,34 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             m_connection = connection;
             if (SaveFormat.IsReadOnly(connection!))
             {
-                Log.Error($"Save store {Path} is read-only; this session's progress cannot be saved");
-                m_saveProblem = "Progress is not being saved: the save file is read-only.";
+                Log.Error($"Save store {Path} is read-only; this session's progress cannot be saved until it can be written");
+                Report(SaveProblem.ReadOnly);
                 m_connection = null;
+                m_retryOpen = true;
                 connection!.Dispose();
             }
             return;
         }
-        // The file is left as it is: it may be fine once the folder is writable again, or with the newer game.
+        if (outcome == SaveFormat.Verdict.Newer)
+        {
+            // Left exactly as found: it may be played with the newer game.
+            Log.Error($"Save store {Path} cannot be used ({problem}); this session keeps progress in memory only");
+            Finding = new SaveFinding(SaveFinding.Kind.Newer, problem, null);
+            Report(SaveProblem.Newer);
+            return;
+        }
+        if (m_retryOpen)
+        {
+            Log.Error($"Save store {Path} was loaded but cannot be written ({problem}); the game plays it and saves once the file can be written");
+            return;
+        }
+        // The file is left as it is: it may be fine once the folder is writable again.
         Log.Error($"Save store {Path} cannot be used ({problem}); this session keeps progress in memory only");
-        m_saveProblem = outcome == SaveFormat.Verdict.Newer
-            ? "Progress is not being saved: the save comes from a newer version of Pulp Factory and is kept unchanged for it."
-            : m_loadedUnwritable
-                ? "Progress is not being saved: the save cannot be written (" + problem + "). Free some space and start again."
-                : "Progress is not being saved: the save file cannot be opened (" + problem + ").";
+        Report(SaveProblem.CannotOpen);
     }
+
+    static bool IsFull(Exception ex) =>
+        ex is SqliteException { SqliteErrorCode: 13 /* FULL */ } || ex is IOException io && SaveWords.IsDiskFull(io);
 
     SaveFormat.Verdict TryOpen(out SqliteConnection? connection, out string problem)
     {
@@ -396,19 +421,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 c.Dispose();
                 return verdict;
             }
-            string? unwritable = null;
+            SqliteException? unwritable = null;
             if (!SaveFormat.IsReadOnly(c))
             {
                 try { SaveFormat.Prepare(c); }
-                catch (SqliteException ex) when (!SaveFormat.IsDamage(ex)) { unwritable = ex.Message; }
+                catch (SqliteException ex) when (!SaveFormat.IsDamage(ex)) { unwritable = ex; }
             }
             Load(c);
             if (unwritable != null)
             {
-                // A full disk at start: the progress is there to play, it just cannot be written.
+                // A full disk at start: the progress is there to play, it just cannot be written yet.
                 c.Dispose();
-                problem = unwritable;
-                m_loadedUnwritable = true;
+                problem = unwritable.Message;
+                Unwritable(unwritable);
                 return SaveFormat.Verdict.Unavailable;
             }
             connection = c;
@@ -417,9 +442,75 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (SqliteException ex)
         {
             c.Dispose();
-            problem = ex.Message;
+            Log.Warning($"Save store {Path}: {ex.Message}");
+            problem = SaveWords.Of(ex);
             lock (m_gate) m_values.Clear();
-            return SaveFormat.IsDamage(ex) ? SaveFormat.Verdict.Damaged : SaveFormat.Verdict.Unavailable;
+            if (SaveFormat.IsDamage(ex)) return SaveFormat.Verdict.Damaged;
+            // A journaled save on a full disk cannot even be opened for reading (its index file cannot
+            // be made): read the file as it stands, without its journal files.
+            if (File.Exists(Path) && LoadAsItStands(ex)) Unwritable(ex);
+            return SaveFormat.Verdict.Unavailable;
+        }
+    }
+
+    void Unwritable(Exception ex)
+    {
+        m_retryOpen = true;
+        Report(IsFull(ex) || ex is SqliteException { SqliteErrorCode: 10 /* IOERR */ } && LowOnSpace() ? SaveProblem.DiskFull
+            : ex is SqliteException { SqliteErrorCode: 8 /* READONLY */ } ? SaveProblem.ReadOnly
+            : SaveProblem.CannotWrite);
+    }
+
+    bool LowOnSpace()
+    {
+        try { return new DriveInfo(System.IO.Path.GetDirectoryName(Path)!).AvailableFreeSpace < 1 << 20; }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException) { return false; }
+    }
+
+    bool LoadAsItStands(SqliteException why)
+    {
+        try
+        {
+            using var c = SaveFormat.ConnectAsItStands(Path);
+            c.Open();
+            if (SaveFormat.Inspect(c, out _) != SaveFormat.Verdict.Usable) return false;
+            Load(c);
+            if (File.Exists(Path + "-wal") && new FileInfo(Path + "-wal").Length > 0)
+                Log.Warning($"Save store {Path}: its journal could not be read with it ({why.Message}); the moments it holds come back once the file can be opened again");
+            return true;
+        }
+        catch (SqliteException ex)
+        {
+            Log.Warning($"Save store {Path} could not be read as it stands either: {ex.Message}");
+            lock (m_gate) m_values.Clear();
+            return false;
+        }
+    }
+
+    // Callers hold m_writeGate. The loaded values stay; the file gets the changes made since.
+    void TryReconnect()
+    {
+        long now = Environment.TickCount64;
+        if (now < m_nextRetry) return;
+        m_nextRetry = now + (long)RetryInterval.TotalMilliseconds;
+        var c = SaveFormat.Connect(Path, SqliteOpenMode.ReadWrite);
+        try
+        {
+            c.Open();
+            if (SaveFormat.Inspect(c, out _) != SaveFormat.Verdict.Usable || SaveFormat.IsReadOnly(c))
+            {
+                c.Dispose();
+                return;
+            }
+            SaveFormat.Prepare(c);
+            m_connection = c;
+            m_retryOpen = false;
+            Report(SaveProblem.None);
+            SafeLog($"Save store {Path} can be written again; saving resumes", LogLevel.Info);
+        }
+        catch (SqliteException)
+        {
+            c.Dispose();
         }
     }
 

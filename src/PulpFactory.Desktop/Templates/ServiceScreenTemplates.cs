@@ -12,6 +12,36 @@ internal static class ServiceScreenTemplates
         FeatureTemplates.Add<DemoAdWindow>(assets, DemoAdWindowTemplate.Build);
         FeatureTemplates.Add<RateThanksWindow>(assets, RateThanks);
         FeatureTemplates.Add<FpsWindow>(assets, Fps);
+        FeatureTemplates.Add<SaveNoticeWindow>(assets, SaveNotice);
+        FeatureTemplates.Add<SaveRescueWindow>(assets, SaveRescue);
+    }
+
+    /// <summary>The save banner: a red strip under the top bar that takes no press.</summary>
+    public static GameObject SaveNotice()
+    {
+        var (win, root) = ServiceScreenKit.Screen<SaveNoticeWindow>(passInput: true);
+        var banner = UIBuilder.Block(root, "Banner", new Color(0.55f, 0.08f, 0.08f, 0.9f))
+            .Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-40, 150).At(0, -250);
+        banner.Get<Image>().RaycastTarget = false;
+        var label = UIBuilder.Label(banner, "txtNotice", "", 34).Stretch(24, 24, 12, 12);
+        label.Get<Text>().RaycastTarget = false;
+        label.Get<Text>().Wrap = true;
+        return win;
+    }
+
+    /// <summary>The start's rescue of a save it could not use: what was found, the backup offered, restore or start fresh.</summary>
+    public static GameObject SaveRescue()
+    {
+        var theme = UITheme.Default;
+        var (win, root) = ServiceScreenKit.Screen<SaveRescueWindow>();
+        ServiceScreenKit.Shade(root, 0.72f);
+        var bg = ServiceScreenKit.Panel(root, 940, 1180, 0);
+        ServiceScreenKit.Ink(bg, "txtTitle", "Your save could not be used", 68, bold: true).Anchor(0.5f, 1).Size(860, 100).At(0, -90);
+        ServiceScreenKit.Ink(bg, "txtFound", "", 42).Size(840, 300).At(0, 230);
+        ServiceScreenKit.Ink(bg, "txtOffer", "", 42).Size(840, 220).At(0, -20);
+        ServiceScreenKit.Button(bg, "btnRestore", theme.ButtonGreen, "Restore this backup", 760, 140).At(0, -260);
+        ServiceScreenKit.Button(bg, "btnFresh", theme.ButtonGrey, "Start fresh", 760, 140).At(0, -430);
+        return win;
     }
 
     /// <summary>The consent question: a tick, the question, accept and decline.</summary>

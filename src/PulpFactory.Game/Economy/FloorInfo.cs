@@ -128,7 +128,8 @@ public partial class FloorInfo
 
     bool IsCurrentFactory => FactoryMgr.Instance.CurFactoryID == FactoryInfo.FactoryID;
 
-    static long Now => TimeMgr.Instance.GetTimeStamp(true);
+    // Building countdowns follow elapsed time, not the wall clock.
+    static long Now => TimeMgr.Instance.GetSteadyStamp();
 
     // A damaged save (a negative or too high level) must not produce impossible numbers.
     // A countdown that starts in the future (a damaged value, a clock set back) would never end: it starts now.
@@ -140,7 +141,7 @@ public partial class FloorInfo
             Log.Warning(key + " holds " + value + ", which is no time; it reads as 0");
             return 0;
         }
-        long now = TimeMgr.Instance.GetTimeStamp(true);
+        long now = TimeMgr.Instance.GetSteadyStamp();
         if (value <= now) return value;
         Log.Warning(key + " starts " + (value - now) + " s in the future; the countdown starts now");
         LocalSave.SetLong(key, now);

@@ -65,7 +65,65 @@ public sealed class StartupGuardTests
         { ["--preview", "Factory_1_1:99"], ExitCodes.Usage, "the display step must be 1 to 5" },
         { ["--preview", "Factory_1_1@nowhere"], ExitCodes.Usage, "there is no view 'nowhere'" },
         { ["--export-save", "a", "--import-save", "b"], ExitCodes.Usage, "Use only one of" },
+        { ["--export-save", ""], ExitCodes.Usage, "--export-save expects a file name, not an empty one." },
+        { ["--import-save", " "], ExitCodes.Usage, "--import-save expects a file name, not an empty one." },
+        { ["--script", ""], ExitCodes.Usage, "--script expects a file name, not an empty one." },
+        { ["--screenshot", ""], ExitCodes.Usage, "--screenshot expects a file name, not an empty one." },
+        { ["--export-save", "/tmp/"], ExitCodes.Usage, "--export-save expects a file, and /tmp/ is a folder." },
+        { ["--restore-backup", ""], ExitCodes.Usage, "--restore-backup expects the name of a backup (or nothing, to list them), not ''." },
+        { ["--restore-backup", "../save"], ExitCodes.Usage, "--restore-backup expects the name of a backup" },
+        { ["--export-sounds", ""], ExitCodes.Usage, "--export-sounds expects a folder name" },
     };
+
+    [DisplayTheory]
+    [InlineData("option")]
+    [InlineData("script step")]
+    public void A_screenshot_that_cannot_be_written_fails_the_run(string how)
+    {
+        using var folder = new TempFolder();
+        // A file where the picture's folder should be: nothing can be written under it.
+        File.WriteAllText(folder.File("taken"), "");
+        var shot = Path.Combine(folder.File("taken"), "shot.png");
+        var script = folder.File("shot.txt");
+        File.WriteAllText(script, $"wait 0.5\nscreenshot {shot}\nquit\n");
+        string[] args = how == "option"
+            ? ["--data-dir", folder.Path, "--frames", "20", "--screenshot", shot]
+            : ["--data-dir", folder.Path, "--script", script];
+
+        var (code, stdout, stderr) = DesktopProcess.Run(args);
+
+        Assert.Equal(ExitCodes.Failed, code);
+        Assert.Contains("could not be written", stdout + stderr, StringComparison.Ordinal);
+    }
+
+    [SmallDiskTheory]
+    [InlineData("read-only file system")]
+    public void A_data_folder_on_a_read_only_file_system_is_reported_as_such_not_as_already_running(string _)
+    {
+        using var outside = new TempFolder();
+        var disk = outside.File("ro");
+        Directory.CreateDirectory(disk);
+        string shell = string.Join("\n",
+            "set -e",
+            $"mount -t tmpfs -o size=64k tmpfs {disk}",
+            $"mkdir {disk}/data",
+            $"mount -o remount,ro {disk}",
+            $"code=0; \"{DesktopProcess.DotnetHost}\" exec {Path.Combine(AppContext.BaseDirectory, "PulpFactory.Desktop.dll")} --data-dir {disk}/data --restore-backup > {outside.Path}/out.txt 2>&1 || code=$?",
+            "echo \"exit=$code\"");
+        var info = new System.Diagnostics.ProcessStartInfo("unshare", ["--user", "--map-root-user", "--mount", "sh", "-c", shell])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var p = System.Diagnostics.Process.Start(info)!;
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)));
+        var result = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        var output = File.ReadAllText(outside.File("out.txt"));
+
+        Assert.Contains($"exit={ExitCodes.CannotStart}", result, StringComparison.Ordinal);
+        Assert.Contains("is not writable", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("already running", output, StringComparison.Ordinal);
+    }
 
     [Theory]
     [MemberData(nameof(RefusedStarts))]

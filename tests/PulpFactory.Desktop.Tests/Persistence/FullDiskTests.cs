@@ -17,14 +17,18 @@ public sealed class FullDiskTests
     [SmallDiskTheory]
     [InlineData("disk full while playing")]
     [InlineData("disk full at start")]
+    [InlineData("disk full at start, journaled save")]
     [InlineData("read-only save")]
     public void When_progress_cannot_be_written_the_game_plays_the_save_on_and_tells_the_player(string fault)
     {
         using var outside = new TempFolder();
         SaveFixture.SeedPlayedSave(outside.Path, gold: 5000, store: 0);
+        bool atStart = fault.StartsWith("disk full at start", StringComparison.Ordinal);
+        // The game's own saves are journaled: on a full disk such a file cannot even be opened the usual way.
+        if (fault.EndsWith("journaled save", StringComparison.Ordinal)) SaveFixture.Journal(outside.Path);
         var shot = outside.File("full.png");
         var script = outside.File("full.txt");
-        File.WriteAllText(script, $"wait 2\nlog fill-now\nwait 6\nexpect-text {Notice}\nexpect-text 5.00K\nscreenshot {shot}\nquit\n");
+        File.WriteAllText(script, $"wait 2\nlog fill-now\nwait 6\nexpect-text {Notice}\nexpect-text 5.00K\nscreenshot {shot}\nlog free-now\nwait 6\nquit\n");
         var disk = outside.File("disk");
         Directory.CreateDirectory(disk);
 
@@ -34,13 +38,16 @@ public sealed class FullDiskTests
             "set -e",
             $"mount -t tmpfs -o size=4m tmpfs {disk}",
             $"cp {outside.Path}/save.db {disk}/",
-            fault == "disk full at start" ? fill : "",
+            atStart ? fill : "",
             // A read-only bind of the file itself: even root cannot write it then.
             fault == "read-only save" ? $"mount --bind -o ro {disk}/save.db {disk}/save.db" : "",
             $"\"{DesktopProcess.DotnetHost}\" exec {Path.Combine(AppContext.BaseDirectory, "PulpFactory.Desktop.dll")} --data-dir {disk} --script {script} > {outside.Path}/stdout.txt 2>&1 &",
             "game=$!",
             fault == "disk full while playing" ? $"until grep -q fill-now {outside.Path}/stdout.txt 2>/dev/null; do sleep 0.1; done; {fill}" : "",
+            // Space comes back while the game runs: it must save by itself.
+            $"until grep -q free-now {outside.Path}/stdout.txt 2>/dev/null || ! kill -0 $game 2>/dev/null; do sleep 0.1; done; rm -f {disk}/filler",
             "code=0; wait $game || code=$?",
+            $"cp {disk}/save.db {outside.Path}/after.db",
             "echo \"exit=$code\"");
         var info = new ProcessStartInfo("unshare", ["--user", "--map-root-user", "--mount", "sh", "-c", shell])
         {
@@ -57,11 +64,18 @@ public sealed class FullDiskTests
         Assert.Contains(fault switch
         {
             "disk full while playing" => "Save store could not write",
-            "disk full at start" => "this session keeps progress in memory only",
+            "disk full at start" or "disk full at start, journaled save" => "was loaded but cannot be written",
             _ => "is read-only",
         }, output, StringComparison.Ordinal);
         Assert.Contains("Shown to the player: " + Notice, output, StringComparison.Ordinal);
         Assert.True(File.Exists(shot));
+        if (fault == "read-only save") return;
+        Assert.Contains(atStart ? "can be written again; saving resumes" : "again after", output, StringComparison.Ordinal);
+        Assert.Contains("Saving works again; the notice is gone", output, StringComparison.Ordinal);
+        // The session's progress reached the file once there was space: far more than the five keys seeded.
+        var after = SaveFixture.Read(outside.Path, "after.db");
+        Assert.True(after.Count > 20, $"only {after.Count} keys in the save after space came back");
+        Assert.Equal(5000, after.Number("Gold"));
     }
 }
 

@@ -23,9 +23,26 @@ public static class SaveFixture
         Write(folder, rows);
     }
 
-    public static void Write(string folder, IEnumerable<(string Key, int Kind, object Value)> rows)
+    /// <summary>A save of <paramref name="playSeconds"/> of play with <paramref name="gold"/> as <paramref name="file"/> (a backup, an export).</summary>
+    public static void SeedFile(string file, double gold, int playSeconds)
     {
-        using var c = Connect(folder, SqliteOpenMode.ReadWriteCreate);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        WriteTo(file,
+        [
+            ("DESKTOP_CONSENT_ANSWER", 3, "accepted"),
+            ("TutorialID", 1, 6),
+            ("FLOOR_LEVEL_1_1", 1, 5),
+            ("Gold", 3, gold.ToString("0", CultureInfo.InvariantCulture)),
+            ("StatPlaySeconds", 1, playSeconds),
+        ]);
+    }
+
+    public static void Write(string folder, IEnumerable<(string Key, int Kind, object Value)> rows) =>
+        WriteTo(Path.Combine(folder, SqlitePreferenceStore.FileName), rows);
+
+    public static void WriteTo(string file, IEnumerable<(string Key, int Kind, object Value)> rows)
+    {
+        using var c = new SqliteConnection($"Data Source={file};Mode=ReadWriteCreate;Pooling=False");
         c.Open();
         Execute(c, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID; PRAGMA user_version = 1;");
         foreach (var (key, kind, value) in rows)
@@ -37,6 +54,14 @@ public static class SaveFixture
             cmd.Parameters.AddWithValue("$v", value);
             cmd.ExecuteNonQuery();
         }
+    }
+
+    /// <summary>Puts the save in the write-ahead journal mode the game itself leaves its save in.</summary>
+    public static void Journal(string folder)
+    {
+        using var c = Connect(folder, SqliteOpenMode.ReadWrite);
+        c.Open();
+        Execute(c, "PRAGMA journal_mode = WAL");
     }
 
     /// <summary>Every key as found in the file now (a running game's file may be read beside it).</summary>

@@ -30,6 +30,7 @@ public sealed class SaveTransferTests
     [InlineData("random bytes")]
     [InlineData("empty")]
     [InlineData("missing")]
+    [InlineData("newer version")]
     public void A_damaged_import_is_refused_and_the_save_stays(string damage)
     {
         using var folder = new TempFolder();
@@ -42,6 +43,15 @@ public sealed class SaveTransferTests
             File.WriteAllBytes(file, noise);
         }
         else if (damage == "empty") File.WriteAllBytes(file, []);
+        else if (damage == "newer version")
+        {
+            SaveFixture.SeedFile(file, gold: 7, playSeconds: 60);
+            using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False");
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA user_version = 9";
+            cmd.ExecuteNonQuery();
+        }
 
         var (code, _, stderr) = DesktopProcess.Run(["--data-dir", folder.Path, "--import-save", file]);
 
@@ -49,6 +59,26 @@ public sealed class SaveTransferTests
         Assert.Contains("is not a save this game can use", stderr, StringComparison.Ordinal);
         Assert.Contains("The current save is unchanged", stderr, StringComparison.Ordinal);
         Assert.Equal(42, SaveFixture.Read(folder.Path).Number("Gold"));
+        if (damage == "newer version") Assert.Contains("made by a newer version of the game", stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_settings_export_saves_the_game_first()
+    {
+        using var folder = new TempFolder();
+        SaveFixture.SeedPlayedSave(folder.Path, gold: 1, store: 0);
+        using var store = SqlitePreferenceStore.Open(folder.Path, TimeSpan.Zero);
+        // What the game holds in memory reaches the store only when it saves.
+        var files = new DesktopSaveFiles(folder.Path, store, saveGame: () =>
+        {
+            store.SetString("Gold", "777");
+            store.Save();
+        }, restart: () => { });
+
+        var exported = files.Export(out var problem);
+
+        Assert.True(exported != null, problem);
+        Assert.Equal(777, SaveFixture.Read(Path.GetDirectoryName(exported)!, Path.GetFileName(exported)).Number("Gold"));
     }
 
     [Fact]

@@ -199,11 +199,11 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             store.SetInt("changed", 2);
             store.SetInt("fresh", 1);
             store.Save();                     // fails: the batch goes back in line behind the newer changes
-            Assert.NotNull(store.SaveProblem);
+            Assert.Equal(SaveProblem.CannotWrite, store.Problem);
             store.Save();                     // fails again
             store.SetInt("fresh", 2);
             store.Save();                     // lands
-            Assert.Null(store.SaveProblem);
+            Assert.Equal(SaveProblem.None, store.Problem);
         }
         Assert.Single(log.Errors, e => e.StartsWith("Save store could not write", StringComparison.Ordinal));
         Assert.Contains(log.Infos, i => i.Contains("again after 2 failed attempt(s)", StringComparison.Ordinal));
@@ -265,7 +265,8 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         using (var store = Open())
         {
             Assert.False(store.IsPersistent);
-            Assert.Contains("newer version", store.SaveProblem, StringComparison.Ordinal);
+            Assert.Equal(SaveProblem.Newer, store.Problem);
+            Assert.Equal(SaveFinding.Kind.Newer, store.Finding?.What);
             store.SetString("Gold", "0");
             store.Save();
         }
@@ -279,7 +280,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         using var log = new CaptureLogSink();
         using var store = Open();
         Assert.False(store.IsPersistent);
-        Assert.Contains("is a folder where the save file belongs", store.SaveProblem, StringComparison.Ordinal);
+        Assert.Equal(SaveProblem.FolderInPlace, store.Problem);
         Assert.True(Directory.Exists(DbPath));
     }
 

@@ -33,11 +33,13 @@ public sealed class SaveFilesSessionTests
             key O
             wait 0.5
             click {Settings}/BG/Save/btnImport
-            click {Settings}/Files/BG/btnFile1
+            click {Settings}/Files/BG/Scroll/list/btnFile1
             expect-text foreign.db cannot be used
             click {Settings}/SaveMessage/BG/btnOk
-            click {Settings}/Files/BG/btnFile0
+            click {Settings}/Files/BG/Scroll/list/btnFile0
             expect-text will be replaced by pulpfactory-
+            click {Settings}/FileConfirm/BG/btnYes
+            expect-text holds less progress than your save
             click {Settings}/FileConfirm/BG/btnYes
             """);
 
@@ -58,6 +60,6 @@ public sealed class SaveFilesSessionTests
         Assert.Equal(1234, SaveFixture.Read(folder.Path).Number("Gold"));
         var kept = Assert.Single(Directory.GetFiles(Path.Combine(folder.Path, SaveBackups.FolderName), "replaced-import-*.db"));
         Assert.True(SaveFixture.Read(Path.GetDirectoryName(kept)!, Path.GetFileName(kept)).Number("Gold") > 6000);
-        Assert.False(File.Exists(Path.Combine(folder.Path, SqlitePreferenceStore.FileName + ".incoming")));
+        Assert.Empty(Directory.GetFiles(folder.Path, SqlitePreferenceStore.FileName + ".incoming*"));
     }
 }

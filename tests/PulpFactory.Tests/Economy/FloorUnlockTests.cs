@@ -210,6 +210,48 @@ public sealed class FloorUnlockTests
     }
 
     [Fact]
+    public void AClockMovedDuringACountdownNeitherEndsItEarlyNorStretchesIt()
+    {
+        m_bed.Init();
+        Wallet.Gold = 1e10;
+        Floor(4).TryUnlock(false, false);
+
+        m_bed.Clock.UtcNow += TimeSpan.FromHours(5); // the wall clock alone: no time passed
+        m_bed.Run(1);
+        Assert.Equal(FloorState.WaitCutDown, Floor(4).State);
+        m_bed.Wait(60);
+        m_bed.Clock.UtcNow -= TimeSpan.FromHours(10);
+        m_bed.Run(1);
+        Assert.Equal(FloorState.WaitCutDown, Floor(4).State);
+        Assert.Equal(0.5f, Floor(4).GetUnlockTimeProgress(), 2);
+
+        m_bed.Wait(61);
+        m_bed.Run(1);
+        Assert.Equal(FloorState.CompleteCutDown, Floor(4).State);
+    }
+
+    [Fact]
+    public void AClockSetForwardBetweenRunsOfOneMachineRunDoesNotEndTheCountdown()
+    {
+        m_bed.Clock.BootId = "boot-1";
+        m_bed.Init();
+        Wallet.Gold = 1e10;
+        Floor(4).TryUnlock(false, false);
+        m_bed.Wait(10);
+        OfflineMgr.Instance.OnPause(true); // the quit stamps the save
+
+        m_bed.Wait(20);
+        m_bed.Clock.UtcNow += TimeSpan.FromDays(1);
+        using var log = new CaptureLogSink();
+        Restart();
+        m_bed.Run(1);
+
+        Assert.Equal(FloorState.WaitCutDown, Floor(4).State);
+        Assert.Equal(30f / 120, Floor(4).GetUnlockTimeProgress(), 3);
+        Assert.Contains(log.Warnings, w => w.StartsWith("Countdowns: the clock reads 86400 s off", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AFinishedCountdownSurvivesARestartAndIsFoundFinishedWithinASecond()
     {
         m_bed.Init();

@@ -4,6 +4,16 @@ namespace PulpFactory.Game;
 public sealed record SaveFileInfo(string Name, string Path, DateTime WrittenAt);
 
 /// <summary>
+/// What a save holds at a glance: play time, cash, diamonds, world (its id) and when it was last saved.
+/// Play time measures progress when two saves are compared.
+/// </summary>
+public sealed record SaveFileSummary(int PlaySeconds, double Cash, double Diamonds, int World, DateTime SavedAt)
+{
+    /// <summary>True when this save holds less progress than <paramref name="other"/>.</summary>
+    public bool HasLessThan(SaveFileSummary other) => PlaySeconds < other.PlaySeconds;
+}
+
+/// <summary>
 /// The host's save files, behind the settings' export, import and restore. Only a host with a save on
 /// disk supplies one (<see cref="SettingsMgr.SaveFiles"/>); without it those buttons are hidden.
 /// Every method runs on the main thread, from a button press.
@@ -25,6 +35,12 @@ public interface ISaveFiles
 
     /// <summary>Null when the file is a save this game can play, else why not, in words for the player.</summary>
     string? Check(SaveFileInfo file);
+
+    /// <summary>What the file holds; null when it cannot be read.</summary>
+    SaveFileSummary? Summary(SaveFileInfo file);
+
+    /// <summary>What the save being played holds, as last written (the game saves first).</summary>
+    SaveFileSummary? Current();
 
     /// <summary>
     /// Takes a copy of the checked file now, then ends the session (the game saves as on a quit), makes

@@ -62,7 +62,50 @@ public sealed class TimeMgr : Singleton<TimeMgr>
         var yesterday = TodayMidnight.AddDays(-1);
         m_lastDateTime = LocalSave.GetDateTime(LAST_DATE_TIME, yesterday).Date;
         DayInterval = DaysSinceLastRoll();
+        m_anchored = false;
         m_inited = true;
+    }
+
+    long m_anchorStamp;
+    double m_anchorBoot;
+    bool m_anchored;
+
+    /// <summary>
+    /// Unix seconds for countdowns: the wall clock read once per run, then the boot clock, so a clock
+    /// moved while playing neither ends a countdown early nor stretches it. The reading is checked against
+    /// the last saved stamp: in the same run of the machine the boot clock says how much time really
+    /// passed; otherwise a clock earlier than the stamp is held at the stamp.
+    /// </summary>
+    public long GetSteadyStamp()
+    {
+        var clock = Clock;
+        if (!m_anchored) Anchor(clock);
+        return m_anchorStamp + (long)Math.Floor(clock.SinceBoot.TotalSeconds - m_anchorBoot);
+    }
+
+    void Anchor(IClock clock)
+    {
+        long wall = GetTimeStamp(true);
+        long anchor = wall;
+        long saved = LocalSave.GetLong(OfflineMgr.OFFLINE_DATE_KEY, 0);
+        var boot = LocalSave.GetString(OfflineMgr.OFFLINE_BOOT_KEY, "");
+        if (saved > 0 && boot.Length > 0 && boot == clock.BootId)
+        {
+            long measured = (long)clock.SinceBoot.TotalSeconds - LocalSave.GetLong(OfflineMgr.OFFLINE_UPTIME_KEY, 0);
+            if (measured >= 0 && Math.Abs(saved + measured - wall) > OfflineMgr.CLOCK_SLACK)
+            {
+                anchor = saved + measured;
+                Log.Warning("Countdowns: the clock reads " + (wall - anchor) + " s off the time measured since the last save; they follow the measured time");
+            }
+        }
+        else if (saved > 0 && wall < saved)
+        {
+            anchor = saved;
+            Log.Warning("Countdowns: the clock reads " + (saved - wall) + " s before the last save (set back?); they go on from the save's time");
+        }
+        m_anchorStamp = anchor;
+        m_anchorBoot = clock.SinceBoot.TotalSeconds;
+        m_anchored = true;
     }
 
     public void Update() => Update(Time.DeltaTime);

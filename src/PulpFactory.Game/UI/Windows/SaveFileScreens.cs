@@ -6,12 +6,16 @@ namespace PulpFactory.Game;
 /// The save-file screens of the settings: the export / import / restore row and the plates over the
 /// window — the list of exports or backups, the confirmation before a replacement and the message
 /// that says what an export, import or restore did or why a file was refused. Shown only where the
-/// host keeps the save in files (<see cref="SettingsMgr.SaveFiles"/>); each replacement asks first.
+/// host keeps the save in files (<see cref="SettingsMgr.SaveFiles"/>). The lists show every file, newest
+/// first, scrolling; each replacement asks first with both saves side by side (the one with more
+/// progress marked), and asks twice when the chosen one holds less progress.
 /// </summary>
 public sealed class SaveFileScreens
 {
-    /// <summary>How many save files the import and restore lists show, newest first.</summary>
-    public const int ListedFiles = 8;
+    /// <summary>The height of one entry of the lists, in reference units.</summary>
+    public const float EntryHeight = 112;
+    public const string ListPath = "Root/Files/BG/Scroll/list";
+    public const string ComparePath = "Root/FileConfirm/BG/Compare";
 
     const string ExportedText = "Save exported to {0}";
     const string ExportFailedText = "The save could not be exported: {0}";
@@ -21,13 +25,23 @@ public sealed class SaveFileScreens
     const string RestoreEmptyText = "There are no backups yet; one is made at every start.";
     const string ReplaceText = "Your current progress will be replaced by {0} from {1}. It is kept among the backups, and the game starts again.";
     const string RefusedText = "{0} cannot be used: {1}. Nothing was changed.";
+    const string LessProgressText = "{0} holds less progress than your save ({1} of play against {2}). Press Replace again to replace your save with it anyway.";
+    const string WorldText = "World {0}";
+    const string Unknown = "—";
 
     public readonly Button? btnExport, btnImport, btnRestore;
     public readonly Button? btnFilesClose, btnFileYes, btnFileNo, btnMessageOk;
     public readonly GameObject? saveRow, files, fileConfirm, saveMessage;
-    public readonly Button?[] btnFiles = new Button?[ListedFiles];
+    /// <summary>The list's entries made so far; the first is the template of the others.</summary>
+    public readonly List<Button> btnFiles = [];
     readonly Text? m_filesTitle, m_filesDesc, m_filesEmpty, m_fileConfirmDesc, m_messageDesc;
-    readonly Text?[] m_fileNames = new Text?[ListedFiles], m_fileDates = new Text?[ListedFiles];
+    readonly GameObject? m_list;
+    readonly ScrollRect? m_scroll;
+    readonly Text?[] m_nowValues = new Text?[5], m_chosenValues = new Text?[5];
+    readonly GameObject? m_nowMore, m_chosenMore;
+    bool m_listening;
+    // The chosen file holds less progress: the first Yes asks again.
+    bool m_askAgain;
 
     // A class, not a tuple: a native build cannot copy a list of value types by reflection.
     sealed record Binding(Button? Button, Action Action);
@@ -55,13 +69,16 @@ public sealed class SaveFileScreens
         m_filesTitle = TextAt("Root/Files/BG/title");
         m_filesDesc = TextAt("Root/Files/BG/txtDesc");
         m_filesEmpty = TextAt("Root/Files/BG/txtEmpty");
-        for (int i = 0; i < ListedFiles; i++)
+        m_list = Util.FindChild(window, ListPath)?.GameObject;
+        m_scroll = Util.GetChildControl<ScrollRect>(window, "Root/Files/BG/Scroll");
+        if (ButtonAt(ListPath + "/btnFile0") is { } first) btnFiles.Add(first);
+        for (int i = 0; i < m_nowValues.Length; i++)
         {
-            var entry = "Root/Files/BG/btnFile" + i.ToString(Util.EnUs);
-            btnFiles[i] = ButtonAt(entry);
-            m_fileNames[i] = TextAt(entry + "/txtName");
-            m_fileDates[i] = TextAt(entry + "/txtDate");
+            m_nowValues[i] = TextAt(ComparePath + "/Now/txtValue" + i.ToString(Util.EnUs));
+            m_chosenValues[i] = TextAt(ComparePath + "/Chosen/txtValue" + i.ToString(Util.EnUs));
         }
+        m_nowMore = Util.FindChild(window, ComparePath + "/Now/txtMore")?.GameObject;
+        m_chosenMore = Util.FindChild(window, ComparePath + "/Chosen/txtMore")?.GameObject;
         fileConfirm = Util.FindChild(window, "Root/FileConfirm")?.GameObject;
         btnFileYes = ButtonAt("Root/FileConfirm/BG/btnYes");
         btnFileNo = ButtonAt("Root/FileConfirm/BG/btnNo");
@@ -80,11 +97,25 @@ public sealed class SaveFileScreens
             new(btnFileYes, OnClickReplaceYes),
             new(btnMessageOk, () => Util.SetExpandActive(saveMessage, false)),
         ]);
-        for (int i = 0; i < ListedFiles; i++)
+        if (btnFiles.Count > 0) m_bindings.Add(new(btnFiles[0], () => OnClickFile(0)));
+    }
+
+    /// <summary>The list's entry <paramref name="index"/>, copied from the first when there is none yet.</summary>
+    Button? Entry(int index)
+    {
+        while (btnFiles.Count <= index && btnFiles.Count > 0 && m_list != null)
         {
-            int index = i;
-            m_bindings.Add(new(btnFiles[i], () => OnClickFile(index)));
+            int i = btnFiles.Count;
+            var copy = GameObject.Instantiate(btnFiles[0].GameObject, m_list.Transform);
+            copy.Name = "btnFile" + i.ToString(Util.EnUs);
+            copy.RectTransform!.AnchoredPosition = new System.Numerics.Vector2(0, -i * EntryHeight);
+            var button = copy.GetComponent<Button>()!;
+            btnFiles.Add(button);
+            var binding = new Binding(button, () => OnClickFile(i));
+            m_bindings.Add(binding);
+            if (m_listening) button.OnClick.AddListener(binding.Action);
         }
+        return index < btnFiles.Count ? btnFiles[index] : null;
     }
 
     /// <summary>The button Esc presses: the plate on top steps back (message, confirmation, list); null when none is shown.</summary>
@@ -98,11 +129,13 @@ public sealed class SaveFileScreens
 
     public void Listen()
     {
+        m_listening = true;
         foreach (var b in m_bindings) b.Button?.OnClick.AddListener(b.Action);
     }
 
     public void Unlisten()
     {
+        m_listening = false;
         foreach (var b in m_bindings) b.Button?.OnClick.RemoveListener(b.Action);
     }
 
@@ -149,17 +182,18 @@ public sealed class SaveFileScreens
             Util.SetTextFormat(empty, ImportEmptyText, [saves.ExportFolder]);
         }
         Util.SetExpandActive(empty, m_listed.Count == 0);
-        for (int i = 0; i < ListedFiles; i++)
+        for (int i = 0; i < Math.Max(m_listed.Count, btnFiles.Count); i++)
         {
-            var entry = btnFiles[i];
-            if (entry == null) continue;
             bool shown = i < m_listed.Count;
+            if ((shown ? Entry(i) : btnFiles[i]) is not { } entry) continue;
             Util.SetExpandActive(entry, shown);
             if (!shown) continue;
-            SetContent(m_fileNames[i], m_listed[i].Name);
-            SetContent(m_fileDates[i], Written(m_listed[i]));
+            SetContent(Util.GetChildControl<Text>(entry.GameObject, "txtName"), m_listed[i].Name);
+            SetContent(Util.GetChildControl<Text>(entry.GameObject, "txtDate"), Written(m_listed[i]));
         }
+        if (m_list?.RectTransform is { } content) content.SizeDelta = new System.Numerics.Vector2(content.SizeDelta.X, m_listed.Count * EntryHeight);
         Util.SetExpandActive(files, true);
+        if (m_scroll != null) m_scroll.VerticalNormalizedPosition = 1;
     }
 
     static string Written(SaveFileInfo file) => file.WrittenAt.ToString("yyyy-MM-dd HH:mm", Util.EnUs);
@@ -175,11 +209,42 @@ public sealed class SaveFileScreens
         }
         m_chosen = file;
         Util.SetTextFormat(m_fileConfirmDesc, ReplaceText, [file.Name, Written(file)]);
+        var now = saves.Current();
+        var chosen = saves.Summary(file);
+        Fill(m_nowValues, now);
+        Fill(m_chosenValues, chosen);
+        Util.SetExpandActive(m_nowMore, now != null && (chosen == null || chosen.HasLessThan(now)));
+        Util.SetExpandActive(m_chosenMore, chosen != null && (now == null || now.HasLessThan(chosen)));
+        m_askAgain = now != null && chosen != null && chosen.HasLessThan(now);
         Util.SetExpandActive(fileConfirm, true);
+    }
+
+    static void Fill(Text?[] values, SaveFileSummary? save)
+    {
+        if (save == null)
+        {
+            foreach (var v in values) SetContent(v, Unknown);
+            return;
+        }
+        SetContent(values[0], StatsWindow.PlayTime(save.PlaySeconds));
+        SetContent(values[1], ToolMgr.ACNum(save.Cash, false, 3));
+        SetContent(values[2], ToolMgr.ACNum(save.Diamonds, false, 3));
+        Util.SetTextFormat(values[3], WorldText, [(save.World - FactoryMgr.FIRST_WORLD_ID + 1).ToString(Util.EnUs)]);
+        SetContent(values[4], save.SavedAt.ToString("yyyy-MM-dd HH:mm", Util.EnUs));
     }
 
     void OnClickReplaceYes()
     {
+        if (m_askAgain && m_chosen is { } lesser && SettingsMgr.SaveFiles is { } saveFiles)
+        {
+            // Less progress than the save being played: said plainly, and Replace once more to go on.
+            m_askAgain = false;
+            var now = saveFiles.Current();
+            var chosen = saveFiles.Summary(lesser);
+            Util.SetTextFormat(m_fileConfirmDesc, LessProgressText,
+                [lesser.Name, StatsWindow.PlayTime(chosen?.PlaySeconds ?? 0), StatsWindow.PlayTime(now?.PlaySeconds ?? 0)]);
+            return;
+        }
         Util.SetExpandActive(fileConfirm, false);
         if (SettingsMgr.SaveFiles is not { } saves || m_chosen is not { } file) return;
         m_chosen = null;

@@ -237,6 +237,11 @@ public sealed class SettingsWindowTests : IDisposable
         public IReadOnlyList<SaveFileInfo> Backups() => BackupList;
         public string? Check(SaveFileInfo file) => file.Name.StartsWith("broken", StringComparison.Ordinal) ? "it is not a Pulp Factory save (file is not a database)" : null;
 
+        public readonly Dictionary<string, SaveFileSummary> Summaries = [];
+        public SaveFileSummary? Playing;
+        public SaveFileSummary? Summary(SaveFileInfo file) => Summaries.GetValueOrDefault(file.Name);
+        public SaveFileSummary? Current() => Playing;
+
         public string? Replace(SaveFileInfo file, bool fromBackup)
         {
             if (ReplaceProblem != null) return ReplaceProblem;
@@ -279,13 +284,13 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.True(WindowBed.Shown(window, "Root/Files"));
         Assert.Equal("Import save", WindowBed.TextAt(window, "Root/Files/BG/title"));
         Assert.Contains("/data/exports", WindowBed.TextAt(window, "Root/Files/BG/txtDesc"));
-        Assert.Equal("pulpfactory-20270103-101500.db", WindowBed.TextAt(window, "Root/Files/BG/btnFile0/txtName"));
-        Assert.Equal("2027-01-03 10:30", WindowBed.TextAt(window, "Root/Files/BG/btnFile0/txtDate"));
-        Assert.Equal("broken.db", WindowBed.TextAt(window, "Root/Files/BG/btnFile1/txtName"));
-        Assert.False(WindowBed.Shown(window, "Root/Files/BG/btnFile2"));
+        Assert.Equal("pulpfactory-20270103-101500.db", WindowBed.TextAt(window, "Root/Files/BG/Scroll/list/btnFile0/txtName"));
+        Assert.Equal("2027-01-03 10:30", WindowBed.TextAt(window, "Root/Files/BG/Scroll/list/btnFile0/txtDate"));
+        Assert.Equal("broken.db", WindowBed.TextAt(window, "Root/Files/BG/Scroll/list/btnFile1/txtName"));
+        Assert.True(window.Transform.Find(SaveFileScreens.ListPath + "/btnFile2") is not { GameObject.ActiveSelf: true }, "a third entry is shown");
         Assert.False(WindowBed.Shown(window, "Root/Files/BG/txtEmpty"));
 
-        Press(window, "Root/Files/BG/btnFile1");
+        Press(window, "Root/Files/BG/Scroll/list/btnFile1");
         Assert.False(WindowBed.Shown(window, "Root/FileConfirm"));
         Assert.Equal("broken.db cannot be used: it is not a Pulp Factory save (file is not a database). Nothing was changed.",
             WindowBed.TextAt(window, "Root/SaveMessage/BG/txtDesc"));
@@ -295,7 +300,7 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.False(WindowBed.Shown(window, "Root/SaveMessage"));
         Assert.True(WindowBed.Shown(window, "Root/Files"));
 
-        Press(window, "Root/Files/BG/btnFile0");
+        Press(window, "Root/Files/BG/Scroll/list/btnFile0");
         Assert.Equal("Your current progress will be replaced by pulpfactory-20270103-101500.db from 2027-01-03 10:30. It is kept among the backups, and the game starts again.",
             WindowBed.TextAt(window, "Root/FileConfirm/BG/txtDesc"));
         Press(window, "Root/FileConfirm/BG/btnNo");
@@ -304,14 +309,14 @@ public sealed class SettingsWindowTests : IDisposable
 
         // A copy that cannot be taken is refused like a damaged file, and the window stays.
         saves.ReplaceProblem = "it could not be copied into the data folder (disk full)";
-        Press(window, "Root/Files/BG/btnFile0");
+        Press(window, "Root/Files/BG/Scroll/list/btnFile0");
         Press(window, "Root/FileConfirm/BG/btnYes");
         Assert.Contains("disk full", WindowBed.TextAt(window, "Root/SaveMessage/BG/txtDesc"));
         Assert.True(window.hasOpen);
 
         saves.ReplaceProblem = null;
         Press(window, "Root/SaveMessage/BG/btnOk");
-        Press(window, "Root/Files/BG/btnFile0");
+        Press(window, "Root/Files/BG/Scroll/list/btnFile0");
         Press(window, "Root/FileConfirm/BG/btnYes");
         Assert.Equal([("pulpfactory-20270103-101500.db", false)], saves.Replaced);
         Assert.False(window.hasOpen);
@@ -327,7 +332,7 @@ public sealed class SettingsWindowTests : IDisposable
         SettingsMgr.SaveFiles = saves;
         var window = OpenByGear();
         Press(window, "Root/BG/Save/" + button);
-        Press(window, "Root/Files/BG/btnFile0");
+        Press(window, "Root/Files/BG/Scroll/list/btnFile0");
         Assert.True(WindowBed.Shown(window, "Root/FileConfirm"));
 
         m_bed.Host.PressKey(Key.Escape);
@@ -349,17 +354,21 @@ public sealed class SettingsWindowTests : IDisposable
         Press(window, "Root/BG/Save/btnImport");
         Assert.True(WindowBed.Shown(window, "Root/Files/BG/txtEmpty"));
         Assert.Contains("no save files in /data/exports", WindowBed.TextAt(window, "Root/Files/BG/txtEmpty"));
-        Assert.False(WindowBed.ButtonAt(window, "Root/Files/BG/btnFile0").Press());
+        Assert.False(WindowBed.ButtonAt(window, "Root/Files/BG/Scroll/list/btnFile0").Press());
         Press(window, "Root/Files/BG/btnClose");
         Assert.False(WindowBed.Shown(window, "Root/Files"));
 
-        for (int i = 0; i < SaveFileScreens.ListedFiles + 2; i++) saves.BackupList.Add(File($"start-2027010{9 - i / 2}-0{i}", 9 - i / 2, 12 - i));
+        // Every backup is listed, newest first, the list scrolling past the frame.
+        for (int i = 0; i < 12; i++) saves.BackupList.Add(File($"start-2027010{9 - i / 2}-0{i}", 9 - i / 2, 12 - i));
         Press(window, "Root/BG/Save/btnRestore");
         Assert.Equal("Restore backup", WindowBed.TextAt(window, "Root/Files/BG/title"));
-        Assert.True(WindowBed.Shown(window, $"Root/Files/BG/btnFile{SaveFileScreens.ListedFiles - 1}"));
-        Assert.Equal("2027-01-08 10:30", WindowBed.TextAt(window, "Root/Files/BG/btnFile2/txtDate"));
+        Assert.True(WindowBed.Shown(window, "Root/Files/BG/Scroll/list/btnFile11"));
+        Assert.Equal("start-20270104-011", WindowBed.TextAt(window, "Root/Files/BG/Scroll/list/btnFile11/txtName"));
+        Assert.Equal("start-20270109-00", WindowBed.TextAt(window, "Root/Files/BG/Scroll/list/btnFile0/txtName"));
+        Assert.Equal(12 * SaveFileScreens.EntryHeight, window.Transform.Find(SaveFileScreens.ListPath)!.RectTransform!.SizeDelta.Y);
+        Assert.Equal("2027-01-08 10:30", WindowBed.TextAt(window, "Root/Files/BG/Scroll/list/btnFile2/txtDate"));
 
-        Press(window, "Root/Files/BG/btnFile2");
+        Press(window, "Root/Files/BG/Scroll/list/btnFile2");
         Assert.Contains("start-20270108-02 from 2027-01-08 10:30", WindowBed.TextAt(window, "Root/FileConfirm/BG/txtDesc"));
         Press(window, "Root/FileConfirm/BG/btnYes");
         Assert.Equal([("start-20270108-02", true)], saves.Replaced);
@@ -368,5 +377,45 @@ public sealed class SettingsWindowTests : IDisposable
         // Opened again, the window shows the settings, not the list it was closed on.
         var again = OpenByGear();
         Assert.False(WindowBed.Shown(again, "Root/Files"));
+    }
+
+    [Fact]
+    public void Replacing_shows_both_saves_side_by_side_and_asks_twice_for_less_progress()
+    {
+        var saves = new FakeSaveFiles
+        {
+            Playing = new SaveFileSummary(3600, 1_500_000, 50, 101, new DateTime(2027, 1, 4, 18, 0, 0)),
+        };
+        saves.ExportList.Add(File("older.db", 2, 9));
+        saves.Summaries["older.db"] = new SaveFileSummary(600, 1000, 5, 100, new DateTime(2027, 1, 2, 9, 30, 0));
+        SettingsMgr.SaveFiles = saves;
+        var window = OpenByGear();
+        Press(window, "Root/BG/Save/btnImport");
+        Press(window, "Root/Files/BG/Scroll/list/btnFile0");
+
+        const string Compare = "Root/FileConfirm/BG/Compare/";
+        string[] now = [.. Enumerable.Range(0, 5).Select(i => WindowBed.TextAt(window, Compare + "Now/txtValue" + i))];
+        string[] chosen = [.. Enumerable.Range(0, 5).Select(i => WindowBed.TextAt(window, Compare + "Chosen/txtValue" + i))];
+        Assert.Equal(["1h 00m", "1.50M", "50", "World 2", "2027-01-04 18:00"], now);
+        Assert.Equal(["10m 00s", "1.00K", "5", "World 1", "2027-01-02 09:30"], chosen);
+        Assert.True(WindowBed.Shown(window, Compare + "Now/txtMore"));
+        Assert.False(WindowBed.Shown(window, Compare + "Chosen/txtMore"));
+
+        Press(window, "Root/FileConfirm/BG/btnYes");
+        Assert.Empty(saves.Replaced);
+        Assert.Equal("older.db holds less progress than your save (10m 00s of play against 1h 00m). Press Replace again to replace your save with it anyway.",
+            WindowBed.TextAt(window, "Root/FileConfirm/BG/txtDesc"));
+        Press(window, "Root/FileConfirm/BG/btnYes");
+        Assert.Equal([("older.db", false)], saves.Replaced);
+
+        // A save with more progress than the one played replaces after one Yes.
+        saves.Replaced.Clear();
+        saves.Summaries["older.db"] = saves.Playing with { PlaySeconds = 7200 };
+        window = OpenByGear();
+        Press(window, "Root/BG/Save/btnImport");
+        Press(window, "Root/Files/BG/Scroll/list/btnFile0");
+        Assert.True(WindowBed.Shown(window, Compare + "Chosen/txtMore"));
+        Press(window, "Root/FileConfirm/BG/btnYes");
+        Assert.Equal([("older.db", false)], saves.Replaced);
     }
 }

@@ -32,8 +32,9 @@ public static class SaveFileScreensTemplate
     }
 
     /// <summary>
-    /// "Root/Files": the save files to choose from, newest first, as "btnFile0"… with "txtName" and
-    /// "txtDate"; "txtEmpty" when there are none. Its title and "txtDesc" say which list it is.
+    /// "Root/Files": the save files to choose from, all of them newest first, in the scrolling "Scroll/list"
+    /// as "btnFile0"… with "txtName" and "txtDate" (more entries are copied from the first as needed);
+    /// "txtEmpty" when there are none. Its title and "txtDesc" say which list it is.
     /// </summary>
     static void BuildFileList(GameObject root, float width, float frameHeight, float frameY)
     {
@@ -44,29 +45,48 @@ public static class SaveFileScreensTemplate
         plate.Get<Image>().RaycastTarget = true;
         var desc = WindowKit.Ink(plate, "txtDesc", "", 36).Anchor(0.5f, 1).Size(ListWidth, 170).At(0, -190);
         desc.Get<Text>().Wrap = true;
-        float y = 480;
-        for (int i = 0; i < SaveFileScreens.ListedFiles; i++, y -= 112)
-        {
-            var entry = UIBuilder.Button(plate, "btnFile" + i, Theme.Card).Size(ListWidth, 100).At(0, y);
-            WindowKit.Ink(entry, "txtName", "", 36, TextAnchor.MiddleLeft).Stretch(30, 330, 6, 6);
-            WindowKit.Ink(entry, "txtDate", "", 34, TextAnchor.MiddleRight).Stretch(480, 30, 6, 6);
-        }
+        // Below the description, down to the frame's foot.
+        var scroll = UIBuilder.Scroll(plate, "Scroll", "list").Anchors(0.5f, 0, 0.5f, 1).Pivot(0.5f, 1).Size(ListWidth, -460).At(0, -380);
+        var list = scroll.Transform.Find("list")!.GameObject;
+        var entry = UIBuilder.Button(list, "btnFile0", Theme.Card).Anchor(0.5f, 1).Pivot(0.5f, 1).Size(ListWidth, SaveFileScreens.EntryHeight - 12).At(0, 0);
+        WindowKit.Ink(entry, "txtName", "", 36, TextAnchor.MiddleLeft).Stretch(30, 330, 6, 6);
+        WindowKit.Ink(entry, "txtDate", "", 34, TextAnchor.MiddleRight).Stretch(480, 30, 6, 6);
         var empty = WindowKit.Ink(plate, "txtEmpty", "", 40).Size(ListWidth, 300).At(0, 250);
         empty.Get<Text>().Wrap = true;
         files.Hidden();
     }
 
-    /// <summary>"Root/FileConfirm": names the file chosen and what it replaces; "btnYes" replaces, "btnNo" goes back.</summary>
+    /// <summary>
+    /// "Root/FileConfirm": names the file chosen and what it replaces, and "Compare" sets both saves side by
+    /// side (rows "Play time", "Cash", "Diamonds", "World", "Saved at"; columns "Now" and "Chosen", each with
+    /// its "txtMore" mark for the one with more progress); "btnYes" replaces, "btnNo" goes back.
+    /// </summary>
     static void BuildFileConfirm(GameObject root)
     {
         var confirm = UIBuilder.Node(root, "FileConfirm").Stretch();
         UIBuilder.Block(confirm, "shade", Theme.Mask).Stretch(-400, -400, -400, -400);
-        var plate = WindowKit.Frame(confirm, "Replace progress?", 880, 900, 0, close: false);
+        var plate = WindowKit.Frame(confirm, "Replace progress?", 960, 1280, 0, close: false);
         plate.Get<Image>().RaycastTarget = true;
-        WindowKit.Ink(plate, "txtDesc", "", 40).Size(780, 460).At(0, 40).Get<Text>().Wrap = true;
-        WindowKit.PhraseButton(plate, "btnNo", Theme.ButtonGrey, "Cancel", 340, 140, 54).At(-200, -320);
-        WindowKit.PhraseButton(plate, "btnYes", Theme.ButtonRed, "Replace", 340, 140, 54).At(200, -320);
+        WindowKit.Ink(plate, "txtDesc", "", 38).Size(860, 300).At(0, 330).Get<Text>().Wrap = true;
+        var compare = UIBuilder.Node(plate, "Compare").Size(880, 520).At(0, -60);
+        string[] rows = ["Play time", "Cash", "Diamonds", "World", "Saved at"];
+        for (int i = 0; i < rows.Length; i++)
+            WindowKit.Localize(WindowKit.Ink(compare, "row" + i, rows[i], 36, TextAnchor.MiddleLeft).Size(280, 64).At(-300, 120 - i * 70));
+        Column(compare, "Now", "Your save", 20, rows.Length);
+        Column(compare, "Chosen", "Chosen file", 310, rows.Length);
+        WindowKit.PhraseButton(plate, "btnNo", Theme.ButtonGrey, "Cancel", 340, 140, 54).At(-200, -480);
+        WindowKit.PhraseButton(plate, "btnYes", Theme.ButtonRed, "Replace", 340, 140, 54).At(200, -480);
         confirm.Hidden();
+    }
+
+    static void Column(GameObject compare, string name, string title, float x, int rows)
+    {
+        var column = UIBuilder.Node(compare, name).Size(290, 520).At(x, 0);
+        WindowKit.Localize(WindowKit.Ink(column, "title", title, 36).Size(290, 64).At(0, 200));
+        for (int i = 0; i < rows; i++) WindowKit.Ink(column, "txtValue" + i, "", 34).Size(290, 64).At(0, 120 - i * 70);
+        var more = WindowKit.Localize(WindowKit.Ink(column, "txtMore", "More progress", 32).Size(290, 56).At(0, 255));
+        more.Get<Text>().Color = Color.FromHex("#2E9A45");
+        more.Hidden();
     }
 
     /// <summary>"Root/SaveMessage": what an export, import or restore did or why it was refused, until "btnOk".</summary>
