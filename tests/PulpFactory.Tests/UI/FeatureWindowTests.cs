@@ -48,7 +48,8 @@ public sealed class FeatureWindowTests
         var tip = MsgTipWindow.Instance!;
         host.Step();
 
-        host.Click(UiTestWindows.Corner);  // the tip's full-screen close button
+        UISystem.Current.Rebuild();
+        host.Click(tip.btnClose!.RectTransform!.GetScreenCenter());  // the tip's plate
         Assert.NotNull(tip.coDelay);
         Assert.True(tip.hasOpen);
 
