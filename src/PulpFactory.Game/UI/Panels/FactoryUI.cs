@@ -28,6 +28,11 @@ public sealed class FactoryUI : IFactoryPanel
     public Text? txtSkipCost;
     public Button? btnSkip;
     public Button? btnAD;
+    public GameObject? Note;
+    public Text? txtNote;
+
+    public const string PermitNote = "After the wait, opening costs {0} again";
+    public const string PendingNote = "When the wait is over, opening costs {0}";
     public FactoryView? FactoryView;
     public FactoryInfo? FactoryInfo;
     public FloorInfo? FloorInfo;
@@ -67,6 +72,8 @@ public sealed class FactoryUI : IFactoryPanel
         txtSkipCost = Util.GetChildControl<Text>(BuildingPermitPending, "btnDiamond/Text");
         btnSkip = Util.GetChildControl<Button>(BuildingPermitPending, "btnDiamond");
         btnAD = Util.GetChildControl<Button>(BuildingPermitPending, "btnSkip");
+        Note = Util.FindChild(Root, "TimeLock/note")?.GameObject;
+        txtNote = Util.GetChildControl<Text>(Root, "TimeLock/note/txtNote");
     }
 
     public void SetData(FactoryView view)
@@ -148,6 +155,9 @@ public sealed class FactoryUI : IFactoryPanel
         Util.SetExpandActive(BuildingPermitPending, waiting);
         if (waiting) RefreshWaitCutDown();
         else SetCost(txtBuildingCost, floor);
+        double cost = floor.GetUnlockCost();
+        Util.SetExpandActive(Note, cost > 0);
+        if (cost > 0) Util.SetTextFormat(txtNote, waiting ? PendingNote : PermitNote, [ToolMgr.ACNum(cost, false, 3)]);
     }
 
     public void RefreshWaitCutDown()
