@@ -102,6 +102,20 @@ public sealed class StartupGuardTests
     }
 
     [DisplayFact]
+    public void A_script_cut_short_by_the_frame_limit_fails()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("long.txt");
+        File.WriteAllText(script, "frames 200\nlog never reached\nquit\n");
+
+        var (code, stdout, stderr) = DesktopProcess.Run(["--data-dir", folder.Path, "--frames", "20", "--script", script]);
+
+        Assert.True(code == ExitCodes.Failed, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Contains("the 20 frames ran out before the script's end", stdout + stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("never reached", stdout, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
     public void A_window_bigger_than_the_screen_opens_at_the_screen_size_and_a_failed_picture_fails_the_script()
     {
         using var folder = new TempFolder();

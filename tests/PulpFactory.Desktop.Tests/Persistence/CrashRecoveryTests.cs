@@ -76,6 +76,30 @@ public sealed class CrashRecoveryTests
         Assert.DoesNotContain("OfflineWindow", stdout, StringComparison.Ordinal);
     }
 
+    [DisplayFact]
+    public void Play_checkpoints_keep_writing_the_growing_store_while_nothing_else_saves()
+    {
+        using var folder = new TempFolder();
+        // Stamped now: the start pays no absence, so what the file's store holds the play put there.
+        SaveFixture.SeedPlayedSave(folder.Path, gold: 0, store: 0, offlineDate: DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+
+        var seen = new List<double>();
+        using (var game = StartScript(folder, "log playing\nwait 120\n"))
+        {
+            game.WaitForLine("playing");
+            for (int i = 0; i < 8; i++)
+            {
+                Thread.Sleep(1000);
+                seen.Add(SaveFixture.Read(folder.Path).Number("Factory_FACTORY_COIN_KEY1"));
+            }
+            game.Kill();
+        }
+
+        Assert.True(seen[^1] > seen[0], "the file's store stood still at " + seen[0]);
+        Assert.True(seen.Distinct().Count() >= 3, "the file's store moved " + (seen.Distinct().Count() - 1) + " times in 8 s: " + string.Join(", ", seen));
+        Assert.True(SaveFixture.Read(folder.Path).Number("Factory_FACTORY_COIN_KEY1") >= seen[^1]);
+    }
+
     [DisplayTheory]
     [InlineData(0.0)]
     [InlineData(1.0)]

@@ -43,6 +43,9 @@ public sealed class ToolMgrTests
     [InlineData(1_234_900.0, "1.23M")]
     [InlineData(12_345_678.0, "12.34M")]
     [InlineData(2_500_000_000.0, "2.50B")]
+    // Hundredths a division cannot hold exactly are not cut one below.
+    [InlineData(10_200.0, "10.20K")]
+    [InlineData(4_570_000.0, "4.57M")]
     [InlineData(0.4, "0")]
     [InlineData(-0.4, "0")]
     [InlineData(-2500.0, "-2500")]

@@ -115,6 +115,24 @@ public sealed class KeyMapTests
     }
 
     [Fact]
+    public void Alt_Enter_turns_full_screen_and_leaves_the_question_on_top_unanswered()
+    {
+        var bed = new PlayBed();
+        int toggles = 0;
+        KeyMap.Instance.Supply(GameKeys.FullScreen, () => toggles++);
+        bed.Press(Key.D3);
+        WindowMgr.Instance.OpenWindow<RateWindow>();
+        bed.Host.RunFor(0.5f);
+
+        bed.Press(Key.Enter, Key.Alt);
+        bed.Host.RunFor(0.5f);
+
+        Assert.Equal(1, toggles);
+        Assert.True(PlayBed.IsOpen(nameof(RateWindow)), "Alt+Enter answered the question");
+        Assert.True(PlayBed.IsOpen(nameof(UpgradeWindow)));
+    }
+
+    [Fact]
     public void Full_screen_is_the_hosts_and_is_listed_once_supplied()
     {
         var bed = new PlayBed();

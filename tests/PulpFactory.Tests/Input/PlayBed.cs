@@ -13,12 +13,14 @@ internal sealed class StayingWindow : BaseWindowWrapper<StayingWindow>;
 /// </summary>
 internal sealed class PlayBed
 {
-    public PlayBed(bool stayingWindowPassesInput = false)
+    /// <param name="saved">Writes more of the earlier session into the save before start-up.</param>
+    public PlayBed(bool stayingWindowPassesInput = false, Action<MemoryPreferenceStore>? saved = null)
     {
-        var store = new MemoryPreferenceStore();
+        var store = Store;
         store.SetInt("TutorialID", TutorialMgr.FinishedID);
         // An earning first floor: the main screen shows its buttons from the first income on.
         store.SetInt("FLOOR_LEVEL_1_1", 3);
+        saved?.Invoke(store);
         Host = new HeadlessHost(new FakeClock(new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc)), store) { FrameTime = 1f / 30f };
         Engine.Assets.RegisterTemplate("ui/Win_" + nameof(StayingWindow), () =>
         {
@@ -33,6 +35,9 @@ internal sealed class PlayBed
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The save as a killed process would leave it: every value written so far.</summary>
+    public MemoryPreferenceStore Store { get; } = new();
 
     public static CameraViewMgr Camera => CameraViewMgr.Instance;
 

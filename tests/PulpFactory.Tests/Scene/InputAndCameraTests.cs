@@ -92,7 +92,7 @@ public sealed class InputAndCameraTests
     }
 
     /// <summary>How much of the view the tower's outline covers across and up (0 = none, 1 = all).</summary>
-    static Vector2 TowerShare(Camera camera)
+    internal static Vector2 TowerShare(Camera camera)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);

@@ -191,6 +191,42 @@ public sealed class FactoryUITests
         Assert.Equal(0, floor.Level);
     }
 
+    [Fact]
+    public void A_skipped_wait_of_part_seconds_is_found_over_after_a_restart_in_the_same_second()
+    {
+        // The hired CEO's build-time skill turns floor 4's minute into 58.125 seconds.
+        var bed = new PanelBed(e => e.Store.SetInt("CEOLv_2", 1), (1, 5), (2, 5), (3, 5));
+        Wallet.Gold = Floor(4).GetUnlockCost();
+        bed.Tap(Factory.btnBuilding);
+        Wallet.Diamond = 100;
+        bed.Tap(Factory.btnSkip);
+        Assert.Equal(95, Wallet.Diamond, 6);
+
+        // Started again on that save before the clock moves on: not a moment of the wait is left.
+        var saved = bed.Scene.Economy.Store;
+        var again = new PanelBed(e => CopyInto(e.Store, saved));
+        again.Host.RunFor(1.5f);
+
+        Assert.Equal(FloorState.CompleteCutDown, Floor(4).State);
+        Assert.Same(Floor(4), Factory.FloorInfo);
+        Assert.True(Shown(Factory.Lock));
+        Assert.False(Shown(Factory.BuildingPermitPending));
+        Assert.Equal(95, Wallet.Diamond, 6);
+    }
+
+    static void CopyInto(MemoryPreferenceStore target, MemoryPreferenceStore source)
+    {
+        foreach (var (key, value) in source.Values)
+        {
+            switch (value)
+            {
+                case int i: target.SetInt(key, i); break;
+                case float f: target.SetFloat(key, f); break;
+                case string text: target.SetString(key, text); break;
+            }
+        }
+    }
+
     [Theory]
     [InlineData(0.5, "0:00:30")]
     [InlineData(9 + 59 / 60.0, "0:09:59")]

@@ -23,15 +23,17 @@ public sealed class FloorBuyAmountTests
         Assert.Equal(amount, BuyAmountSetting.Current);
     }
 
-    // Gold is given as whole levels' prices plus a little: spare < 0 leaves the lot one coin short.
+    // Gold is the shipped price of whole levels of floor 1 (from level 4: one 480, three 1,800, ten 10,200)
+    // plus a little: spare < 0 leaves the lot one coin short. Max with nothing affordable shows one level.
     [Theory]
-    [InlineData(4, BuyAmount.Ten, 10, 0.0, "x10", 14)]
-    [InlineData(4, BuyAmount.Ten, 10, -1.0, "x10", 4)]
-    [InlineData(20, BuyAmount.Ten, 5, 0.0, "x5", 25)]
-    [InlineData(4, BuyAmount.Max, 3, 1.0, "Max", 7)]
-    [InlineData(4, BuyAmount.Max, 0, 0.0, "Max", 4)]
-    [InlineData(4, BuyAmount.One, 1, 0.0, "x1", 5)]
-    public void The_upgrade_button_shows_and_buys_the_chosen_amount_or_nothing(int level, BuyAmount amount, int levelsPaid, double spare, string caption, int levelAfter)
+    [InlineData(4, BuyAmount.Ten, 10_200, 0.0, "x10", "10.20K", 14)]
+    [InlineData(4, BuyAmount.Ten, 10_200, -1.0, "x10", "10.20K", 4)]
+    [InlineData(20, BuyAmount.Ten, 13_200, 0.0, "x5", "13.20K", 25)]
+    [InlineData(4, BuyAmount.Max, 1_800, 1.0, "Max", "1.80K", 7)]
+    [InlineData(4, BuyAmount.Max, 1_800, 0.0, "Max", "1.80K", 7)]
+    [InlineData(4, BuyAmount.Max, 0, 0.0, "Max", "480", 4)]
+    [InlineData(4, BuyAmount.One, 480, 0.0, "x1", "480", 5)]
+    public void The_upgrade_button_shows_and_buys_the_chosen_amount_or_nothing(int level, BuyAmount amount, double lot, double spare, string caption, string cost, int levelAfter)
     {
         var bed = new PanelBed((1, level));
         var floor = Floor(1);
@@ -39,12 +41,10 @@ public sealed class FloorBuyAmountTests
         var panel = Opened(bed, 1);
         Choose(bed, panel, amount);
 
-        double lot = floor.GetUpgradeCost(levelsPaid);
         Wallet.Gold = lot + spare;
         panel.Refresh();
         Assert.Equal(caption, TextOf(panel.txtBuyAmount));
-        int shownLevels = Math.Max(1, levelsPaid);
-        Assert.Equal(ToolMgr.ACNum(floor.GetUpgradeCost(shownLevels), false, 3), TextOf(panel.txtCost));
+        Assert.Equal(cost, TextOf(panel.txtCost));
         Assert.Equal(levelAfter == level, Shown(panel.imgBtnNo));
 
         bed.Tap(panel.btnUpgrade);
@@ -67,7 +67,7 @@ public sealed class FloorBuyAmountTests
 
         var second = Opened(bed, 2);
         Assert.Equal("x10", TextOf(second.txtBuyAmount));
-        Assert.Equal(ToolMgr.ACNum(Floor(2).GetUpgradeCost(10), false, 3), TextOf(second.txtCost));
+        Assert.Equal("90.00K", TextOf(second.txtCost));
         bed.Tap(second.btnBuyAmount);
         bed.Tap(second.btnBuyAmount);
         Assert.Equal("x1", TextOf(second.txtBuyAmount));

@@ -300,6 +300,28 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.False(window.hasOpen);
     }
 
+    [Theory]
+    [InlineData("btnImport", false)]
+    [InlineData("btnRestore", true)]
+    public void Esc_on_the_replace_question_goes_back_to_the_list_and_replaces_nothing(string button, bool backups)
+    {
+        var saves = new FakeSaveFiles();
+        (backups ? saves.BackupList : saves.ExportList).Add(File("pulpfactory-20270103-101500.db", 3, 10));
+        SettingsMgr.SaveFiles = saves;
+        var window = OpenByGear();
+        Press(window, "Root/BG/Save/" + button);
+        Press(window, "Root/Files/BG/btnFile0");
+        Assert.True(WindowBed.Shown(window, "Root/FileConfirm"));
+
+        m_bed.Host.PressKey(Key.Escape);
+        m_bed.Host.Step();
+
+        Assert.Empty(saves.Replaced);
+        Assert.False(WindowBed.Shown(window, "Root/FileConfirm"));
+        Assert.True(WindowBed.Shown(window, "Root/Files"));
+        Assert.True(window.hasOpen);
+    }
+
     [Fact]
     public void Restore_lists_the_backups_with_their_dates_and_replaces_after_asking()
     {

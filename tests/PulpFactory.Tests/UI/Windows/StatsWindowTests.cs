@@ -70,11 +70,11 @@ public sealed class StatsWindowTests
         bed.Tap(HudBed.Bottom.btnCollect!);
 
         var window = OpenByButton(bed);
-        Assert.Equal(ToolMgr.ACNum(store, false, 3), Row(window, 0));
-        Assert.Equal(ToolMgr.ACNum(FactoryMgr.Instance.FactorysPerSecondIncome, false, 3) + "/s", Row(window, 1));
+        Assert.Equal("180", Row(window, 0));
+        Assert.Equal("10/s", Row(window, 1));
         int played = StatsMgr.Instance.PlaySeconds;
         Assert.InRange(played, 19, 20);
-        Assert.Equal(StatsWindow.PlayTime(played), Row(window, 3));
+        Assert.Equal("0m 20s", Row(window, 3));
         Assert.Equal(0, BarsShown(window));
         Assert.True(window.txtEmpty!.ActiveSelf);
 
@@ -83,7 +83,7 @@ public sealed class StatsWindowTests
         var again = Bed(saved);
         Assert.Equal(store, StatsMgr.Instance.LifetimeEarned);
         Assert.Equal(played, StatsMgr.Instance.PlaySeconds);
-        Assert.Equal(StatsWindow.PlayTime(played), Row(OpenByButton(again), 3));
+        Assert.Equal("0m 20s", Row(OpenByButton(again), 3));
     }
 
     [Fact]
@@ -126,6 +126,28 @@ public sealed class StatsWindowTests
         });
         Assert.InRange(area.XMax - bars[^1].XMax, -0.5f, slot * 0.15f);
         Assert.Equal(area.Height, bars[^1].Height, 0);
+    }
+
+    [Fact]
+    public void After_six_hours_of_samples_the_oldest_goes_and_the_plot_shows_the_newest()
+    {
+        var seeded = new MemoryPreferenceStore();
+        // Six hours of samples, each below the income the first floor earns now.
+        seeded.SetString("StatIncomeHistory", string.Join(";", Enumerable.Range(1, StatsMgr.MaxSamples).Select(i => i / 100.0)));
+        var bed = Bed(seeded);
+        Play(bed, StatsMgr.SampleSeconds + 2);
+
+        var history = StatsMgr.Instance.IncomeHistory;
+        Assert.Equal(StatsMgr.MaxSamples, history.Count);
+        Assert.Equal(0.02, history[0]);
+        Assert.Equal(10, history[^1]);
+        var window = OpenByButton(bed);
+        Assert.Equal(StatsMgr.MaxSamples, BarsShown(window));
+        Assert.Equal("10/s", window.txtMax!.Content);
+        var bars = window.Transform.Find("Root/BG/Plot/Bars")!.GameObject.RectTransform!;
+        var newest = window.Transform.Find("Root/BG/Plot/Bars/bar" + (StatsMgr.MaxSamples - 1))!.GameObject.RectTransform!;
+        UISystem.Current.Rebuild();
+        Assert.Equal(bars.GetScreenRect().Height, newest.GetScreenRect().Height, 0);
     }
 
     [Fact]
