@@ -204,7 +204,7 @@ public sealed class FactoryUI : IFactoryPanel
     {
         if (FactoryInfo == null || FloorInfo == null) return;
         if (FloorInfo.CanUnlock()) FloorInfo.TryUnlock(false, false);
-        else DeniedShake.Play(TimeLock is { ActiveSelf: true } ? btnBuilding : btnUnlock, "Not much cash");
+        else DeniedShake.Play(TimeLock is { ActiveSelf: true } ? btnBuilding : btnUnlock, "Not enough cash");
     }
 
     public void OnBuildingUnlockClick() => OnUnlockClick();
@@ -214,7 +214,7 @@ public sealed class FactoryUI : IFactoryPanel
         if (FloorInfo == null) return;
         if (!FloorInfo.CanSkipUnlockTime())
         {
-            DeniedShake.Play(btnSkip, "Not much diamonds");
+            DeniedShake.Play(btnSkip, "Not enough diamonds");
             return;
         }
         FloorInfo.TrySkipUnlockTime(UnLockType.Diamond);

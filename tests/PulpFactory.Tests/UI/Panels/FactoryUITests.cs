@@ -107,7 +107,7 @@ public sealed class FactoryUITests
 
         bed.Tap(panel.btnUnlock);
 
-        Assert.Equal("Not much cash", ShownTip());
+        Assert.Equal("Not enough cash", ShownTip());
         Assert.Equal(0, Floor(2).Level);
         Assert.Equal(FloorState.Lock, Floor(2).State);
 
@@ -140,7 +140,7 @@ public sealed class FactoryUITests
         }
         else
         {
-            Assert.Equal("Not much diamonds", ShownTip());
+            Assert.Equal("Not enough diamonds", ShownTip());
             Assert.Equal(diamonds, Wallet.Diamond, 6);
             Assert.Equal(FloorState.WaitCutDown, floor.State);
         }
