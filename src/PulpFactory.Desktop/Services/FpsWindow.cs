@@ -18,15 +18,6 @@ internal sealed class FpsWindow : BaseWindowWrapper<FpsWindow>
     Text? m_text;
     float m_shownFps = -1;
 
-    public static GameObject BuildTemplate()
-    {
-        var (win, root) = ServiceScreenKit.Screen<FpsWindow>(passInput: true);
-        var label = UIBuilder.Label(root, "txtFps", "", (int)FontSize, align: TextAnchor.MiddleCenter)
-            .Anchor(0.5f, 1).Pivot(0.5f, 1).Size(600, Height).At(0, -TopDataWindowTemplate.BarHeight);
-        label.Get<Text>().BestFit = false;
-        return win;
-    }
-
     public override void InitCtrl()
     {
         m_text = Util.GetChildControl<Text>(GameObject, TextPath);
