@@ -4,10 +4,16 @@ using PulpFactory.Platform;
 
 namespace PulpFactory.Desktop;
 
-/// <summary>The SDK bundle's frame-rate line in its overlay style, top left over everything; it takes no press.</summary>
+/// <summary>
+/// The SDK bundle's frame-rate line in its overlay colour, over everything and taking no press. It sits
+/// centred just under the currency bar, in the gap the main screen leaves there, so it covers neither the
+/// cash, the gear nor a button (the bundle's own corner at the top left is the cash counter here).
+/// </summary>
 internal sealed class FpsWindow : BaseWindowWrapper<FpsWindow>
 {
     public const string TextPath = "Root/txtFps";
+    /// <summary>Reference units: the line fits the gap between the bar and the buttons under it.</summary>
+    public const float FontSize = 28, Height = 28;
 
     Text? m_text;
     float m_shownFps = -1;
@@ -15,13 +21,9 @@ internal sealed class FpsWindow : BaseWindowWrapper<FpsWindow>
     public override void InitCtrl()
     {
         m_text = Util.GetChildControl<Text>(GameObject, TextPath);
-        var bundle = BrdSDKBundleBehaviour.Instance;
-        if (m_text == null || bundle == null) return;
-        // The bundle's position and style are in game-view pixels; the interface counts twice as many.
-        m_text.RectTransform!.AnchoredPosition = new System.Numerics.Vector2(bundle.textPosition.X * 2, -bundle.textPosition.Y * 2);
+        if (m_text == null) return;
         if (BrdSDKBundleBehaviour.OverlayStyle is { } style)
         {
-            m_text.FontSize = style.FontSize * 2;
             m_text.Bold = style.Bold;
             m_text.Color = style.Colour;
         }

@@ -87,11 +87,12 @@ internal static class ServiceScreenTemplates
         return win;
     }
 
-    /// <summary>The frame-rate line, top left; it takes no press.</summary>
+    /// <summary>The frame-rate line, centred just under the currency bar; it takes no press.</summary>
     public static GameObject Fps()
     {
         var (win, root) = ServiceScreenKit.Screen<FpsWindow>(passInput: true);
-        var label = UIBuilder.Label(root, "txtFps", "", 60, align: TextAnchor.UpperLeft).Anchor(0, 1).Size(900, 80);
+        var label = UIBuilder.Label(root, "txtFps", "", (int)FpsWindow.FontSize, align: TextAnchor.MiddleCenter)
+            .Anchor(0.5f, 1).Pivot(0.5f, 1).Size(600, FpsWindow.Height).At(0, -TopDataWindowTemplate.BarHeight);
         label.Get<Text>().BestFit = false;
         return win;
     }

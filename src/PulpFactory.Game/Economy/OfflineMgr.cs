@@ -55,6 +55,9 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
 
     static long Now => TimeMgr.Instance.GetTimeStamp(true);
 
+    /// <summary>Of the seconds the offline window offers, those of an earlier absence whose offer was not taken.</summary>
+    public long CarriedOfferSeconds { get; private set; }
+
     /// <summary>Seconds the player was away at the last return, before the cap (the window tells both).</summary>
     public long LastAwaySeconds { get; private set; }
 
@@ -137,6 +140,7 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         long seconds = m_pendingOfferTime + (off >= showWindowTime ? Math.Max(0, off) : 0);
         if (!(GetOffTimeReward(seconds) > 0)) return;
         m_offeredThisRun = true;
+        CarriedOfferSeconds = m_pendingOfferTime;
         SetPendingOffer(seconds);
         OpenOfflineWindow?.Invoke(seconds);
     }

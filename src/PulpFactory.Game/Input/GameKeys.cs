@@ -40,7 +40,7 @@ public static class GameKeys
 
     internal static void Register(KeyMap map)
     {
-        map.Register(CloseTop, "Close the window on top", KeyScope.Window, [new(Key.Escape)], _ => WindowMgr.Instance.PressTopCloseButton());
+        map.Register(CloseTop, "Close the window on top", KeyScope.Window, [new(Key.Escape)], _ => CloseTopOrFloorPanel());
         map.Register(Confirm, "Answer yes", KeyScope.Window, [new(Key.Enter)], _ => WindowMgr.Instance.PressTopConfirmButton());
         map.Register(Collect, "Collect", KeyScope.Play, [new(Key.Space)], _ => PressOnMain(static m => m.bottomPanelProxy?.btnCollect));
         map.Register(Shop, "Shop", KeyScope.Play, [new(Key.D1)], _ => PressOnMain(static m => m.bottomPanelProxy?.btnShop));
@@ -97,6 +97,13 @@ public static class GameKeys
         Key.Down => new Vector2(0, 1),
         _ => Vector2.Zero,
     };
+
+    // With no window to close, Esc closes an open floor panel, as a tap on empty scene would.
+    static void CloseTopOrFloorPanel()
+    {
+        if (WindowMgr.Instance.PressTopCloseButton() || SceneInput.SceneCovered) return;
+        if (FactoryViewMgr.HasInstance) FactoryViewMgr.Instance.CurrentFactoryView?.CloseFloorPanels();
+    }
 
     static void OpenOnMain<T>() where T : BaseWindow
     {

@@ -48,7 +48,9 @@ public sealed class RefLanguage : RefBase
         Key = GetString("Key");
         CN = GetString("CN");
         FontCoverage.Want(ChineseName);
-        CurLang = Engine.Services.SystemInfo.SystemLanguage;
+        // Said once per table, not once per row: the first row sets it, the others find it set.
+        int device = Engine.Services.SystemInfo.SystemLanguage;
+        if (device != s_curLang) CurLang = device;
         if (TextLanguage.IsChinese(s_curLang)) FontCoverage.Want(CN);
     }
 

@@ -130,6 +130,9 @@ public class BaseFloorView
             last.Merge(gain);
             return;
         }
+        // One label per floor: a new one takes the place of the one still rising, never stacks under it.
+        for (int i = earnProxyList.Count - 1; i >= 0; i--)
+            if (i < earnProxyList.Count) earnProxyList[i].ClearData();
         var go = ObjectPool.Instance.GetGO("Particle", "coinCount", parent, false);
         if (go == null) return;
         float jitter = (float)(Engine.Services.Random.NextDouble() * 0.5 - 0.25);

@@ -268,6 +268,19 @@ public sealed class FactoryView
     }
 
     /// <summary>Toggles the panel of the tapped floor and closes every other one.</summary>
+    /// <summary>Closes every open floor panel; false when none was open.</summary>
+    public bool CloseFloorPanels()
+    {
+        bool any = false;
+        foreach (var view in floorViewDic.Values)
+        {
+            if (view.floorUI is not { IsOpen: true } panel) continue;
+            panel.Close();
+            any = true;
+        }
+        return any;
+    }
+
     public bool ClickObj(GameObject? obj, Vector3 point)
     {
         obj = SlabOwner(obj, point);

@@ -2,7 +2,10 @@ using PulpFactory.Platform;
 
 namespace PulpFactory.Game;
 
-/// <summary>A floating "+amount" label over a floor; shows for 2 s, then goes back to the pool.</summary>
+/// <summary>
+/// A floating "+amount" label over a floor; shows for 2 s, then goes back to the pool. While it stands
+/// over a piece of the HUD (or of an open floor panel) it is not drawn, so the bars and buttons stay readable.
+/// </summary>
 public sealed class FxEarnProxy : Component
 {
     public const float ShowSeconds = 2f;
@@ -11,6 +14,8 @@ public sealed class FxEarnProxy : Component
     /// floor shows a few labels a second, each a rise apart, rather than a pile.
     /// </summary>
     public const float MergeSeconds = 0.6f;
+    /// <summary>Width of a character of the label font (bold digits and capitals) as a share of its size; on the generous side.</summary>
+    public const float CharWidth = 0.7f;
 
     public Animator? animEarn;
     public WorldText? txtEarn;
@@ -54,6 +59,7 @@ public sealed class FxEarnProxy : Component
         GameObject.SetActive(true);
         m_hide?.Stop();
         m_hide = ToolMgr.DelayCallBack(ClearData, ShowSeconds);
+        GiveWayToHud();
     }
 
     /// <summary>Adds a gain to the label's amount; the label keeps its place and its timer.</summary>
@@ -63,6 +69,33 @@ public sealed class FxEarnProxy : Component
         if (txtEarn != null) txtEarn.Text = EarnText(m_gain, BoostMgr.Instance.TotalMul);
     }
 
+    // Every frame, and at once for a label that starts this frame (its LateUpdate begins with the next one).
+    protected override void LateUpdate() => GiveWayToHud();
+
+    // Switched off rather than faded: the animator sets the fade every frame.
+    void GiveWayToHud()
+    {
+        if (State != ItemState.InUse || txtEarn == null || Camera.Main is not { } camera) return;
+        var ui = UISystem.Current;
+        var box = ScreenBounds(txtEarn, camera);
+        txtEarn.Enabled = !ui.OverlapsScreenKeepClear(box) && !ui.OverlapsShownPanel(box);
+    }
+
+    /// <summary>The box a label covers on screen (game-view pixels), as the renderer centres its lines on the point.</summary>
+    public static UIRect ScreenBounds(WorldText text, Camera camera)
+    {
+        var p = camera.WorldToScreenPoint(text.Transform.Position);
+        float px = text.FontSize * camera.PixelHeight / (2f * camera.OrthographicSize);
+        int lines = 1, longest = 0, run = 0;
+        foreach (char c in text.Text)
+        {
+            if (c == '\n') { lines++; run = 0; continue; }
+            longest = Math.Max(longest, ++run);
+        }
+        float w = longest * CharWidth * px, h = lines * 1.05f * px;
+        return new UIRect(p.X - w / 2, p.Y - h / 2, w, h);
+    }
+
     public void ClearData()
     {
         // A label cleared early must not be cleared again by its old timer once reused.
@@ -70,6 +103,7 @@ public sealed class FxEarnProxy : Component
         m_hide = null;
         if (State == ItemState.None) return;
         State = ItemState.None;
+        if (txtEarn != null) txtEarn.Enabled = true;
         ObjectPool.Instance.Recycle(GameObject, true);
         var owner = FloorView;
         FloorView = null;

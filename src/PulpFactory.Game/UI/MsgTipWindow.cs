@@ -6,7 +6,8 @@ namespace PulpFactory.Game;
 /// <summary>
 /// A short message in the middle of the screen: it stays 1.5 s, plays its closing animation for
 /// 0.5 s and goes. A second message while it is shown replaces the text and keeps the countdown; the
-/// close button skips the wait, not the closing animation.
+/// close button (the plate) skips the wait, not the closing animation. It covers nothing: taps beside
+/// the plate, the play keys and Esc are for the screen under it.
 /// </summary>
 public sealed class MsgTipWindow : BaseWindowWrapper<MsgTipWindow>
 {
@@ -34,6 +35,8 @@ public sealed class MsgTipWindow : BaseWindowWrapper<MsgTipWindow>
         if (bg != null) m_anim = Util.AddMissingComponent<TipAnimator>(bg.GameObject);
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/btnClose");
     }
+
+    public override Button? EscapeButton => null;
 
     public override void OnPreOpen() => curTime = 0;
 

@@ -156,6 +156,17 @@ public sealed class UISystem : IFrameStep
     }
 
     /// <summary>
+    /// True when <paramref name="rect"/> (game-view pixels) overlaps an element marked <see cref="KeepClear"/>
+    /// on a screen canvas in the last built frame: labels in the scene use it to give way to the HUD.
+    /// </summary>
+    public bool OverlapsScreenKeepClear(UIRect rect)
+    {
+        foreach (var (r, owner) in m_keepClear)
+            if (owner < 0 && r.Overlaps(rect)) return true;
+        return false;
+    }
+
+    /// <summary>
     /// Leaves out every world panel whose content overlaps an element marked <see cref="KeepClear"/>:
     /// on the screen, or on a panel drawn above it that is itself kept. The topmost panels are judged first.
     /// </summary>

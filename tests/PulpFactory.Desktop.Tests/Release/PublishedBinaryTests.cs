@@ -22,8 +22,8 @@ public sealed class PublishedBinaryTests
             wait 1
             clickat {ConsentAccept}
             wait 0.5
-            tip "Not much cash"
-            expect-text Not much cash
+            tip "Not enough cash"
+            expect-text Not enough cash
             frames 30
             quit
             """);

@@ -52,6 +52,30 @@ public sealed class ServiceScreenTextTests
         Assert.False(SceneInput.SceneCovered);
         Assert.False(KeyMap.ServiceScreenUp);
         UISystem.Current.Rebuild();
-        Assert.Null(UISystem.Current.Raycast(new System.Numerics.Vector2(60, 30))); // over the line itself
+        var line = WindowMgr.Instance.allList[nameof(FpsWindow)].Transform.Find(FpsWindow.TextPath)!.RectTransform!;
+        Assert.Null(UISystem.Current.Raycast(line.GetScreenCenter())); // over the line itself
+    }
+
+    [Fact]
+    public void The_frame_rate_line_leaves_the_cash_counter_the_gear_and_every_button_of_the_main_screen_uncovered()
+    {
+        using var bed = new ServiceBed(extraSettings: "enableFPS=true");
+        Engine.Services.Preferences.SetInt("TutorialID", TutorialMgr.FinishedID);
+        Engine.Services.Preferences.SetInt("FLOOR_LEVEL_1_1", 3);
+        GameBoot.Boot();
+        Assert.True(bed.Host.RunUntil(() => GameStateMgr.Instance.curState == GameState.Main, 900));
+        bed.Host.RunFor(1f);
+        Assert.True(ServiceBed.ScreenOpen<FpsWindow>());
+
+        UISystem.Current.Rebuild();
+        var line = WindowMgr.Instance.allList[nameof(FpsWindow)].Transform.Find(FpsWindow.TextPath)!.RectTransform!.GetScreenRect();
+        var hud = new[] { nameof(MainWindow), nameof(TopDataWindow) }.Select(n => WindowMgr.Instance.allList[n].GameObject)
+            .SelectMany(w => w.GetComponentsInChildren<Button>().Select(b => (Component)b).Concat(w.GetComponentsInChildren<KeepClear>()))
+            .Where(c => c.GameObject.ActiveInHierarchy && c.GameObject.Name != "up" && c.RectTransform is not null);
+        var covered = hud.Where(c => c.RectTransform!.GetScreenRect().Overlaps(line)).Select(c => c.GameObject.Name);
+        Assert.Empty(covered);
+        // The bar itself: the counter's pill and the gear lie above the line.
+        var bar = WindowMgr.Instance.allList[nameof(TopDataWindow)].Transform.Find("Root/up")!.RectTransform!.GetScreenRect();
+        Assert.True(line.Y >= bar.YMax - 0.5f, $"the line {line} reaches into the bar {bar}");
     }
 }

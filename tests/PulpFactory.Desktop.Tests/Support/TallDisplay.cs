@@ -25,7 +25,8 @@ public sealed class TallDisplay : IDisposable
 
     public static bool Available => DisplayEnvironment.HasDisplay && FindXvfb() != null;
 
-    public static TallDisplay Start()
+    /// <summary>A screen of the given size (the tall one by default).</summary>
+    public static TallDisplay Start(int width = Width, int height = Height)
     {
         var info = new ProcessStartInfo(FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed"))
         {
@@ -34,7 +35,7 @@ public sealed class TallDisplay : IDisposable
             UseShellExecute = false,
         };
         // The server picks a free display number and writes it to the given descriptor.
-        foreach (var a in (string[])["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"]) info.ArgumentList.Add(a);
+        foreach (var a in (string[])["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp"]) info.ArgumentList.Add(a);
         var server = Process.Start(info)!;
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
@@ -66,5 +67,14 @@ public sealed class TallDisplayFactAttribute : FactAttribute
     public TallDisplayFactAttribute()
     {
         if (!TallDisplay.Available) Skip = "Needs a display and Xvfb for a screen of 1200×2000";
+    }
+}
+
+/// <summary>A theory that needs a screen of its own (see <see cref="TallDisplay"/>); skipped with a note without one.</summary>
+public sealed class TallDisplayTheoryAttribute : TheoryAttribute
+{
+    public TallDisplayTheoryAttribute()
+    {
+        if (!TallDisplay.Available) Skip = "Needs a display and Xvfb for a screen of its own";
     }
 }

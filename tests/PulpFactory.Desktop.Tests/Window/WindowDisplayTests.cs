@@ -27,8 +27,8 @@ public sealed class WindowDisplayTests
             wait 1
             clickat {ConsentAccept}
             wait 0.5
-            tip "Not much cash"
-            expect-text Not much cash
+            tip "Not enough cash"
+            expect-text Not enough cash
             wait 0.6
             screenshot {shot}
             quit
@@ -42,6 +42,22 @@ public sealed class WindowDisplayTests
         // The tip's text, game-view x 180–360, y 380–412, at twice the size.
         double hardness = picture.EdgeHardness(360, 760, 360, 64);
         Assert.True(hardness > 0.5, $"the text is soft: edge hardness {hardness:0.00} (scaled up from half size gives under 0.3)");
+    }
+
+    // What the README says of a first start: 540×960, or less to fit 90 % of the monitor.
+    [TallDisplayTheory]
+    [InlineData(1280, 1024, 518, 921)]
+    [InlineData(1200, 2000, 540, 960)]
+    public void The_first_window_opens_at_540x960_within_nine_tenths_of_the_monitor(int screenWidth, int screenHeight, int width, int height)
+    {
+        using var display = TallDisplay.Start(screenWidth, screenHeight);
+        using var folder = new TempFolder();
+        var shot = folder.File("first.png");
+
+        RunOk(folder, ["--frames", "20", "--screenshot", shot], env => env["DISPLAY"] = display.Name);
+
+        var picture = Picture.Load(shot);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
     }
 
     // F11 while the consent dialog holds the keys (the host takes it), Alt+Enter through the game's key map.

@@ -86,8 +86,8 @@ public sealed class WindowSessionTests
             wait 1
             clickat {ConsentAccept}
             wait 0.5
-            tip "Not much cash"
-            expect-text Not much cash
+            tip "Not enough cash"
+            expect-text Not enough cash
             screenshot {tip}
             quit
             """);

@@ -80,6 +80,9 @@ public sealed class ToolMgrTests
     [InlineData(2.5, "3")]
     [InlineData(2_345_678.0, "2M")]
     [InlineData(1e12, "1")]
+    [InlineData(999_499.0, "999K")]
+    [InlineData(999_500.0, "1M")]
+    [InlineData(1e9, "1B")]
     public void ACNumToRoundGivesAWholeMantissa(double num, string text) =>
         Assert.Equal(text, ToolMgr.ACNumToRound(num, 3));
 

@@ -36,7 +36,8 @@ public sealed partial class LanguageTableTests
         // A repeated key would be dropped with a report, or (differing only in surrounding blanks) replace the earlier row.
         Assert.Equal(rows, RefLanguage.cacheMap.Count);
         Assert.Contains($"LoadTable:<{Table}> end !!! cnt:{rows}", log.Infos);
-        Assert.All(log.Infos.Where(m => !m.StartsWith("LoadTable:")), m => Assert.Equal("Set Language :English", m));
+        // The table's language is logged once, not once per row.
+        Assert.Equal(["Set Language :English"], log.Infos.Where(m => !m.StartsWith("LoadTable:")));
         Assert.All(RefLanguage.cacheMap, p => Assert.Equal(p.Key, p.Value.Key));
     }
 

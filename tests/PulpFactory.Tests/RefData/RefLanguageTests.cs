@@ -66,7 +66,7 @@ public sealed class RefLanguageTests
     }
 
     [Fact]
-    public void EveryRowReadSetsTheTableLanguageFromTheDevice()
+    public void TheFirstRowReadSetsTheTableLanguageFromTheDeviceAndSaysSoOnce()
     {
         using var log = new CaptureLogSink();
         ((FixedSystemInfo)Engine.Services.SystemInfo).SystemLanguage = 10;
@@ -75,8 +75,8 @@ public sealed class RefLanguageTests
 
         LoadRows(40, "Shop\t商店\nCollect\t收集\n");
 
-        Assert.Equal(2, m_langChanges);
-        Assert.Equal(2, log.Infos.Count(m => m == "Set Language :ChineseSimplified"));
+        Assert.Equal(1, m_langChanges);
+        Assert.Equal(1, log.Infos.Count(m => m == "Set Language :ChineseSimplified"));
         // The player's choice does not enter the lookup.
         Assert.Equal(10, LanguageMgr.Instance.CurLang);
         Assert.Equal("商店", RefLanguage.GetValue("Shop"));

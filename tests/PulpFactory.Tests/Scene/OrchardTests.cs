@@ -79,29 +79,33 @@ public sealed class OrchardTests
         Assert.Equal(text, FxEarnProxy.EarnText(10, mul));
 
     [Fact]
-    public void ABusyFloorMergesItsGainsIntoAFewLabelsARiseApart()
+    public void ABusyFloorMergesItsGainsIntoAFewLabelsOneAtATime()
     {
         // A machine floor with the model standing still: only the gains below earn.
         m_bed.RunModel = false;
         m_bed.Start((1, 1), (2, 1));
         var machine = SceneBed.FloorView<GetJuiceMachineView>(2);
         m_bed.Host.Step(2);
-        var shown = new HashSet<FxEarnProxy>();
+        // The amount of every label shown, in order.
+        var shown = new List<double>();
         double total = 0;
 
         // Twenty gains in two seconds.
         for (int i = 0; i < 20; i++)
         {
+            bool joins = machine.earnProxyList is [{ CanMerge: true }];
             machine.ShowEarn(5);
             total += 5;
-            shown.UnionWith(machine.earnProxyList);
-            Assert.True(machine.earnProxyList.Count <= (int)MathF.Ceiling(FxEarnProxy.ShowSeconds / FxEarnProxy.MergeSeconds) + 1);
+            // A new label takes the place of the one still rising.
+            var label = Assert.Single(machine.earnProxyList);
+            if (joins) shown[^1] = label.Gain;
+            else shown.Add(label.Gain);
             m_bed.Run(0.1f);
         }
 
         Assert.InRange(shown.Count, 3, 5);
         // Nothing is lost in the merging: the labels add up to every gain.
-        Assert.Equal(total, shown.Sum(l => l.Gain), 6);
+        Assert.Equal(total, shown.Sum(), 6);
     }
 
     [Fact]
@@ -115,15 +119,14 @@ public sealed class OrchardTests
             orchard.ShowEarn(5, orchard.Trans.Position);
             m_bed.Run(FxEarnProxy.MergeSeconds + 0.05f);
         }
-        Assert.Equal(3, orchard.earnProxyList.Count);
-        var labels = orchard.earnProxyList.ToList();
+        var labels = Assert.Single(orchard.earnProxyList);
         int crew = orchard.orchardWorkers.Count;
 
         orchard.ClearData();
 
         Assert.Empty(orchard.earnProxyList);
-        Assert.All(labels, l => Assert.False(l.GameObject.ActiveSelf));
-        Assert.Equal(3, ObjectPool.Instance.poolDic["coinCount(Clone)"].Count);
+        Assert.False(labels.GameObject.ActiveSelf);
+        Assert.Single(ObjectPool.Instance.poolDic["coinCount(Clone)"]);
         Assert.Empty(orchard.orchardWorkers);
         Assert.Equal(crew, orchard.orchardWorkerPool.Count);
     }

@@ -19,10 +19,10 @@ public sealed class FeatureWindowTests
     public void A_second_tip_within_the_wait_replaces_the_text_and_the_tip_still_closes_on_the_first_ones_clock()
     {
         var host = Host();
-        MsgTipWindow.ShowTip("Not much cash", []);
+        MsgTipWindow.ShowTip("Not enough cash", []);
         var tip = MsgTipWindow.Instance!;
         Assert.True(tip.hasOpen);
-        Assert.Equal("Not much cash", TipText());
+        Assert.Equal("Not enough cash", TipText());
 
         host.RunFor(1.0f);
         MsgTipWindow.ShowTip("Get {0} Cash!", ["1.20K"]);
@@ -44,11 +44,12 @@ public sealed class FeatureWindowTests
     public void The_close_button_skips_the_wait_but_not_the_closing_animation_and_does_nothing_while_closing()
     {
         var host = Host();
-        MsgTipWindow.ShowTip("Not much diamonds", []);
+        MsgTipWindow.ShowTip("Not enough diamonds", []);
         var tip = MsgTipWindow.Instance!;
         host.Step();
 
-        host.Click(UiTestWindows.Corner);  // the tip's full-screen close button
+        UISystem.Current.Rebuild();
+        host.Click(tip.btnClose!.RectTransform!.GetScreenCenter());  // the tip's plate
         Assert.NotNull(tip.coDelay);
         Assert.True(tip.hasOpen);
 

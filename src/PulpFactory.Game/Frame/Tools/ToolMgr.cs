@@ -12,7 +12,9 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
 
     /// <summary>
     /// The big-number text: below the threshold as a plain number, above it scaled by thousands, cut
-    /// (never rounded up) to two decimals and followed by the unit suffix.
+    /// (never rounded up) to two decimals and followed by the unit suffix. The cut is taken on the
+    /// amount itself, not on a mantissa worn down by a hundred divisions: an amount that reaches the
+    /// next unit shows it (1e300 is "1.00dr", not "999.99dq"), one a hair below it does not (999,999 is "999.99K").
     /// </summary>
     public static string ACNum(double num, bool getFloat, int unitCount)
     {
@@ -23,32 +25,66 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
             return num.TryFormat(text, out int small, getFloat ? "#0.0" : "#0", EnUs) ? RecentTexts.Of(WithoutNegativeZero(text[..small])) : WithoutNegativeZero(num.ToString(getFloat ? "#0.0" : "#0", EnUs));
         if (SettingsMgr.CurrentNotation == NumberNotation.Scientific) return Scientific(num, 2);
 
+        int n = UnitSteps(num, threshold);
+        double cents = Cents(num, n);
+        // The unit is chosen on the worn mantissa; the exact hundredths decide at the boundary.
+        if (cents >= threshold * 100) cents = Cents(num, ++n);
+        else if (n > 1 && cents < threshold / 10) cents = Cents(num, --n);
+        double v = cents / 100;
+        // Money labels ask for the same text frame after frame: only a new text is allocated.
+        return text.TryWrite(EnUs, $"{v:#0.00}{GetUnit(n)}", out int written) ? RecentTexts.Of(text[..written]) : string.Create(EnUs, $"{v:#0.00}{GetUnit(n)}");
+    }
+
+    /// <summary>The big-number text with a whole-number mantissa (halves away from zero); 999.6K rounds on to 1M.</summary>
+    public static string ACNumToRound(double num, int unitCount)
+    {
+        if (!double.IsFinite(num)) return num.ToString(CultureInfo.InvariantCulture);
+        double threshold = Math.Pow(10, unitCount);
+        if (num >= threshold && SettingsMgr.CurrentNotation == NumberNotation.Scientific) return Scientific(num, 0);
+        if (num < threshold) return WithoutNegativeZero(num.ToString("0", CultureInfo.InvariantCulture));
+        int n = UnitSteps(num, threshold);
+        double whole = Math.Round(num / PowerOfTen(3 * n), MidpointRounding.AwayFromZero);
+        if (whole >= threshold) whole = Math.Round(num / PowerOfTen(3 * ++n), MidpointRounding.AwayFromZero);
+        else if (n > 1 && whole < threshold / 1000) whole = Math.Round(num / PowerOfTen(3 * --n), MidpointRounding.AwayFromZero);
+        return whole.ToString("0", CultureInfo.InvariantCulture) + GetUnit(n);
+    }
+
+    // Thousands to divide by until the amount is below the threshold (at least one); off by one at most at a boundary.
+    static int UnitSteps(double num, double threshold)
+    {
         int n = 0;
         do
         {
             num /= 1000;
             n++;
         } while (num >= threshold);
-        // Cut, not rounded; the nudge keeps 10,200 (10.2 × 100 = 1019.999…) from showing 10.19K.
-        double v = Math.Floor(num * 100 + 1e-7) / 100;
-        // Money labels ask for the same text frame after frame: only a new text is allocated.
-        return text.TryWrite(EnUs, $"{v:#0.00}{GetUnit(n)}", out int written) ? RecentTexts.Of(text[..written]) : string.Create(EnUs, $"{v:#0.00}{GetUnit(n)}");
+        return n;
     }
 
-    /// <summary>The big-number text with a whole-number mantissa (halves away from zero).</summary>
-    public static string ACNumToRound(double num, int unitCount)
+    /// <summary>
+    /// Whole hundredths of the amount in units of 1000^n, cut: one division by the nearest double of
+    /// the power of ten, which is exact up to 10^22; beyond, the two roundings may leave the quotient up
+    /// to two units of its last place under a whole hundredth it truly reaches, and those count.
+    /// </summary>
+    static double Cents(double num, int n)
     {
-        if (!double.IsFinite(num)) return num.ToString(CultureInfo.InvariantCulture);
-        double threshold = Math.Pow(10, unitCount);
-        if (num >= threshold && SettingsMgr.CurrentNotation == NumberNotation.Scientific) return Scientific(num, 0);
-        int n = 0;
-        while (num >= threshold)
-        {
-            num /= 1000;
-            n++;
-        }
-        return WithoutNegativeZero(num.ToString("0", CultureInfo.InvariantCulture)) + GetUnit(n);
+        int exponent = 3 * n - 2;
+        double q = num / PowerOfTen(exponent);
+        return Math.Floor(exponent > 22 ? q * (1 + 4.5e-16) : q);
     }
+
+    static readonly double[] s_powersOfTen = BuildPowersOfTen();
+
+    // Parsed, not multiplied: each is the double nearest its power of ten.
+    static double[] BuildPowersOfTen()
+    {
+        var table = new double[309];
+        for (int i = 0; i < table.Length; i++) table[i] = double.Parse("1e" + i.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        return table;
+    }
+
+    static double PowerOfTen(int exponent) =>
+        exponent < 0 ? 1 / s_powersOfTen[-exponent] : exponent < s_powersOfTen.Length ? s_powersOfTen[exponent] : double.PositiveInfinity;
 
     /// <summary>
     /// The player's other notation: a mantissa from 1 to below 10, cut to <paramref name="decimals"/>

@@ -6,7 +6,7 @@ namespace PulpFactory.Game;
 public sealed class ShopItemInfo
 {
     public const string UNLOCK_ITEM_KEY = "UnLockItemId";
-    public const string NotEnoughDiamondsTip = "Not much diamonds";
+    public const string NotEnoughDiamondsTip = "Not enough diamonds";
 
     public readonly RefShop refShop;
     public ShopItemState itemState;
@@ -73,7 +73,7 @@ public sealed class ShopItemInfo
 
     /// <summary>
     /// The buy button: pays the row out when the price can be paid and answers true (a time-warp card then
-    /// flies its coins); otherwise a diamond row shows "Not much diamonds" and nothing changes.
+    /// flies its coins); otherwise a diamond row shows "Not enough diamonds" and nothing changes.
     /// </summary>
     public bool TryBuy()
     {

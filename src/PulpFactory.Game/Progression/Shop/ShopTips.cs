@@ -1,6 +1,6 @@
 namespace PulpFactory.Game;
 
-/// <summary>Where the shop's short toasts ("Get {0} Cash!", "Not much diamonds") go: the message-tip window; tests listen in.</summary>
+/// <summary>Where the shop's short toasts ("Get {0} Cash!", "Not enough diamonds") go: the message-tip window; tests listen in.</summary>
 public static class ShopTips
 {
     internal static Action<string, object[]>? s_show;

@@ -2,14 +2,17 @@ using PulpFactory.Platform;
 
 namespace PulpFactory.Game;
 
-/// <summary>The message tip: a dark rounded plate with one line of text; a tap anywhere skips the wait.</summary>
+/// <summary>
+/// The message tip: a dark rounded plate with one line of text. A tap on the plate skips the wait;
+/// everywhere else taps and keys go on to the screen under it.
+/// </summary>
 public static class MsgTipWindowTemplate
 {
     public static GameObject Build()
     {
         var theme = UITheme.Default;
-        var (win, root) = WindowTemplate.Create<MsgTipWindow>(i => i.windowType = WindowType.Tips);
-        var close = UIBuilder.Block(root, "btnClose", Color.Clear).Stretch();
+        var (win, root) = WindowTemplate.Create<MsgTipWindow>(i => { i.windowType = WindowType.Tips; i.passSceneInput = true; });
+        var close = UIBuilder.Block(root, "btnClose", Color.Clear).Size(900, 170).At(0, 160);
         close.AddComponent<Button>();
         var bg = UIBuilder.Panel(root, "imgBG", theme.Tip).Size(900, 170).At(0, 160);
         bg.Get<Image>().RaycastTarget = false;

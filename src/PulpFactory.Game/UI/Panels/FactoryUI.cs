@@ -30,6 +30,11 @@ public sealed class FactoryUI : IFactoryPanel
     public Text? txtSkipCost;
     public Button? btnSkip;
     public Button? btnAD;
+    public GameObject? Note;
+    public Text? txtNote;
+
+    public const string PermitNote = "After the wait, opening costs {0} again";
+    public const string PendingNote = "When the wait is over, opening costs {0}";
     public FactoryView? FactoryView;
     public FactoryInfo? FactoryInfo;
     public FloorInfo? FloorInfo;
@@ -69,6 +74,8 @@ public sealed class FactoryUI : IFactoryPanel
         txtSkipCost = Util.GetChildControl<Text>(BuildingPermitPending, "btnDiamond/Text");
         btnSkip = Util.GetChildControl<Button>(BuildingPermitPending, "btnDiamond");
         btnAD = Util.GetChildControl<Button>(BuildingPermitPending, "btnSkip");
+        Note = Util.FindChild(Root, "TimeLock/note")?.GameObject;
+        txtNote = Util.GetChildControl<Text>(Root, "TimeLock/note/txtNote");
     }
 
     public void SetData(FactoryView view)
@@ -142,6 +149,9 @@ public sealed class FactoryUI : IFactoryPanel
         Util.SetExpandActive(BuildingPermitPending, waiting);
         if (waiting) RefreshWaitCutDown();
         else SetCost(txtBuildingCost, floor);
+        double cost = floor.GetUnlockCost();
+        Util.SetExpandActive(Note, cost > 0);
+        if (cost > 0) Util.SetTextFormat(txtNote, waiting ? PendingNote : PermitNote, [ToolMgr.ACNum(cost, false, 3)]);
     }
 
     public void RefreshWaitCutDown()
@@ -201,7 +211,7 @@ public sealed class FactoryUI : IFactoryPanel
     {
         if (FactoryInfo == null || FloorInfo == null) return;
         if (FloorInfo.CanUnlock()) FloorInfo.TryUnlock(false, false);
-        else DeniedShake.Play(TimeLock is { ActiveSelf: true } ? btnBuilding : btnUnlock, "Not much cash");
+        else DeniedShake.Play(TimeLock is { ActiveSelf: true } ? btnBuilding : btnUnlock, "Not enough cash");
     }
 
     public void OnBuildingUnlockClick() => OnUnlockClick();
@@ -211,7 +221,7 @@ public sealed class FactoryUI : IFactoryPanel
         if (FloorInfo == null) return;
         if (!FloorInfo.CanSkipUnlockTime())
         {
-            DeniedShake.Play(btnSkip, "Not much diamonds");
+            DeniedShake.Play(btnSkip, "Not enough diamonds");
             return;
         }
         var floor = FloorInfo;

@@ -235,7 +235,7 @@ public sealed class FloorUI : IFloorPanel
         if (!floor.CanUpgrade(levels))
         {
             // The grey cover says "not now"; the tap says why.
-            DeniedShake.Play(btnUpgrade, floor.IsMax() ? "Top level reached" : "Not much cash");
+            DeniedShake.Play(btnUpgrade, floor.IsMax() ? "Top level reached" : "Not enough cash");
             return;
         }
         if (floor.TryUpgrade(levels))
@@ -244,7 +244,7 @@ public sealed class FloorUI : IFloorPanel
             TutorialMgr.Instance.NextTutorial(TutorialType.UpgradeFloor);
             SettingsMgr.Instance.PlayVibrate(HapticPreset.LightImpact);
         }
-        else MsgTipWindow.ShowTip("Not much cash", []);
+        else MsgTipWindow.ShowTip("Not enough cash", []);
     }
 
     void OnBuyAmountClick()

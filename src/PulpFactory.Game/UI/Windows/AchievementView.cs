@@ -45,7 +45,7 @@ public sealed class AchievementView : Component
         if (item == null) return;
         var row = item.refAchievement;
         int goal = item.GetCondition();
-        Util.SetTextFormat(txtReward, "Reward: {0} profit X{1}", [RefLanguage.GetValue(FactoryTypeName(row.WorldID)), row.Profit]);
+        Util.SetTextFormat(txtReward, RewardText, [MultiplierText(ProfitWith(item))]);
         Util.SetTextFormat(txtDesc, row.Desc, row.ProductID != 0 ? [row.ProductID, goal] : [goal]);
         if (txtProgress != null) txtProgress.Content = item.CurValue.ToString(Util.EnUs) + "/" + goal.ToString(Util.EnUs);
         if (fill != null) fill.FillAmount = item.GetProgress();
@@ -54,6 +54,15 @@ public sealed class AchievementView : Component
         Util.SetExpandActive(btnGet, item.State == AchievementState.Doing);
         Util.SetExpandActive(unActive, item.CurValue < goal);
     }
+
+    /// <summary>One wording on the cards and the claim panel: the factory's profit factor once the reward is in.</summary>
+    public const string RewardText = "Reward: factory profit x{0}";
+
+    /// <summary>The factory's profit factor with this achievement claimed (its floors never go below x1).</summary>
+    public static float ProfitWith(AchievementData item) =>
+        Math.Max(1f, item.achInfo.TotalProfit + (item.State == AchievementState.Complete ? 0 : item.refAchievement.Profit));
+
+    public static string MultiplierText(float factor) => factor.ToString("0.##", Util.EnUs);
 
     /// <summary>The kind of the first factory of the world ("Chicken" when the tables do not say).</summary>
     public static string FactoryTypeName(int worldID)
@@ -74,6 +83,6 @@ public sealed class AchievementView : Component
         }
         item.Complete();
         Refresh();
-        window?.ShowComplete(item.refAchievement.AchievementType, item.refAchievement.Profit);
+        window?.ShowComplete(item.refAchievement.AchievementType, ProfitWith(item));
     }
 }

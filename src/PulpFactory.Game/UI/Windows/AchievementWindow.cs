@@ -55,10 +55,14 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
         view.SetData(dataList[number - 1]);
     }
 
-    /// <summary>The reward panel after a claim.</summary>
+    /// <summary>The reward panel after a claim, with the factory's profit factor now.</summary>
     public void ShowComplete(AchievementType type, float profit)
     {
-        Util.SetTextFormat(txtTip, "Reward: {0} profit X{1}", [RefLanguage.GetValue("Product"), profit]);
+        Util.SetTextFormat(txtTip, AchievementView.RewardText, [AchievementView.MultiplierText(profit)]);
+        // The other cards' rewards build on the factor that just grew.
+        if (list != null)
+            foreach (var cell in list.Cells)
+                cell.GetComponent<AchievementView>()?.Refresh();
         Util.SetExpandActive(complete, true);
         complete?.Transform.SetAsLastSibling();
     }

@@ -5,7 +5,7 @@ namespace PulpFactory.Game;
 /// <summary>One CEO card: portrait, level, name, skills at the current level, and the upgrade (diamonds or an ad).</summary>
 public sealed class CEOView : Component
 {
-    public const string NotEnoughDiamondsTip = "Not much diamonds";
+    public const string NotEnoughDiamondsTip = "Not enough diamonds";
 
     public CEOInfo? ceoInfo;
     public Image? icon;

@@ -5,7 +5,7 @@ namespace PulpFactory.Game;
 /// <summary>The CEOs: a card per CEO in table order and the hire panel while someone is still to hire.</summary>
 public sealed class CEOWindow : BaseWindowWrapper<CEOWindow>
 {
-    public const string NotEnoughDiamondsTip = "Not much diamonds";
+    public const string NotEnoughDiamondsTip = "Not enough diamonds";
     const float CardStep = 290f;
 
     public Button? btnClose;

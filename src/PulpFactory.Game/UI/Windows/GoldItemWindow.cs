@@ -2,12 +2,13 @@ using PulpFactory.Platform;
 
 namespace PulpFactory.Game;
 
-/// <summary>The treasure chest: sold for cash, then an interstitial break. It has no close button.</summary>
+/// <summary>The treasure chest: sold for cash, then an interstitial break; or closed and left for later.</summary>
 public sealed class GoldItemWindow : TipInfoWindow<GoldItemWindow>
 {
     public double reward;
     public int factoryID;
     public Button? btnOK;
+    public Button? btnClose;
     public Text? txtTitle;
     public Text? txtTip;
     public Text? txtCount;
@@ -31,6 +32,7 @@ public sealed class GoldItemWindow : TipInfoWindow<GoldItemWindow>
     public override void InitCtrl()
     {
         btnOK = Util.GetChildControl<Button>(GameObject, "Root/btnOK");
+        btnClose = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
         txtTitle = Util.GetChildControl<Text>(GameObject, "Root/title/txtTitle");
         txtTip = Util.GetChildControl<Text>(GameObject, "Root/txtTip");
         txtCount = Util.GetChildControl<Text>(GameObject, "Root/txtCount");
@@ -49,9 +51,17 @@ public sealed class GoldItemWindow : TipInfoWindow<GoldItemWindow>
         if (txtCount != null) txtCount.Content = ToolMgr.ACNum(reward, false, 3);
     }
 
-    public override void InitMsg() => btnOK?.OnClick.AddListener(OnClickSell);
+    public override void InitMsg()
+    {
+        btnOK?.OnClick.AddListener(OnClickSell);
+        btnClose?.OnClick.AddListener(CloseWindow);
+    }
 
-    public override void ClearMsg() => btnOK?.OnClick.RemoveListener(OnClickSell);
+    public override void ClearMsg()
+    {
+        btnOK?.OnClick.RemoveListener(OnClickSell);
+        btnClose?.OnClick.RemoveListener(CloseWindow);
+    }
 
     void OnClickSell()
     {

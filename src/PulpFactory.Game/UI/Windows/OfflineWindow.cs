@@ -8,7 +8,7 @@ namespace PulpFactory.Game;
 /// </summary>
 public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
 {
-    public const string NotEnoughDiamondsTip = "Not much diamonds";
+    public const string NotEnoughDiamondsTip = "Not enough diamonds";
     public const int FLY_COIN_COUNT = 20;
 
     public double reward;
@@ -22,6 +22,8 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
 
     public const string AwayText = "Away for {0}";
     public const string PartCountsText = "Away for {0}. Your factories worked the first {1} of it.";
+    public const string CarriedText = "Not taken last time: {0} of your factories' work";
+    public const string WithCarriedText = "{0} Plus {1} not taken last time.";
 
     /// <summary>Shows the offline manager's reward for <paramref name="seconds"/> away; opens only when it is worth anything.</summary>
     public static void OpenWindow(long seconds)
@@ -33,12 +35,21 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
         window.reward = reward;
         if (window.txtCount != null) window.txtCount.Content = ToolMgr.ACNum(reward, false, 3);
         if (window.txtDiamond != null) window.txtDiamond.Content = OfflineMgr.DIAMOND_PRICE.ToString(Util.EnUs);
-        // How long, and whether the whole absence counted: the factories stop working at the cap.
-        long away = Math.Max(OfflineMgr.Instance.LastAwaySeconds, seconds);
-        if (away > seconds) Util.SetTextFormat(window.txtTip, PartCountsText, [TimeText.Span(away), TimeText.Span(seconds)]);
+        // How long, and whether the whole absence counted: the factories stop working at the cap. An offer
+        // kept from an earlier absence says so rather than passing for this one.
+        long carried = Math.Clamp(OfflineMgr.Instance.CarriedOfferSeconds, 0, seconds);
+        long now = seconds - carried;
+        long away = Math.Max(OfflineMgr.Instance.LastAwaySeconds, now);
+        if (now <= 0) Util.SetTextFormat(window.txtTip, CarriedText, [TimeText.Span(carried)]);
+        else if (carried > 0) Util.SetTextFormat(window.txtTip, WithCarriedText, [ThisAbsence(away, now), TimeText.Span(carried)]);
+        else if (away > now) Util.SetTextFormat(window.txtTip, PartCountsText, [TimeText.Span(away), TimeText.Span(now)]);
         else Util.SetTextFormat(window.txtTip, AwayText, [TimeText.Span(away)]);
         WindowMgr.Instance.OpenWindow<OfflineWindow>();
     }
+
+    static string ThisAbsence(long away, long counted) => away > counted
+        ? RefLanguage.GetValueParam(PartCountsText, TimeText.Span(away), TimeText.Span(counted))
+        : RefLanguage.GetValueParam(AwayText, TimeText.Span(away));
 
     public override void InitCtrl()
     {

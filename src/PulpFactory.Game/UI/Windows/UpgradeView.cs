@@ -100,7 +100,7 @@ public sealed class UpgradeView : Component
             Refresh();
             DeniedShake.Play(btnUpgrade, info.IsMax() ? "Top level reached"
                 : !info.IsUnLock() ? "Locked for now"
-                : info.refUpgrade.UpgradeType == UpgradeType.Epic ? "Not much diamonds" : "Not much cash");
+                : info.refUpgrade.UpgradeType == UpgradeType.Epic ? "Not enough diamonds" : "Not enough cash");
             return;
         }
         if (info.refUpgrade.UpgradeType == UpgradeType.Epic) AskWindow.BeforeDiamonds(info.GetCost(), () => { if (info.CanUpgrade()) info.Upgrade(false); });

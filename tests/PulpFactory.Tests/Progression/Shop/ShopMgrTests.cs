@@ -88,7 +88,7 @@ public sealed class ShopMgrTests
         Assert.False(Mgr.GetItemInfo(101)!.TryBuy());
 
         Assert.Equal((0.0, 19.0), (CurrencyMgr.Instance.Gold, CurrencyMgr.Instance.Diamond));
-        Assert.Equal(["Not much diamonds"], m_tips);
+        Assert.Equal(["Not enough diamonds"], m_tips);
         Assert.Empty(m_sent);
     }
 

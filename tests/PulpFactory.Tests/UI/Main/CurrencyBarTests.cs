@@ -24,6 +24,34 @@ public sealed class CurrencyBarTests
         Assert.Equal(shown, bar.txtDiamond!.Content);
     }
 
+    /// <summary>Amounts at the edges of the units, collected from the store with the Collect button.</summary>
+    [Theory]
+    [InlineData(999.0, "999")]
+    [InlineData(1000.0, "1.00K")]
+    [InlineData(999_999.0, "999.99K")]
+    [InlineData(1e6, "1.00M")]
+    [InlineData(999_999_999_999_999.0, "999.99T")]
+    [InlineData(1e15, "1.00aa")]
+    [InlineData(1.5e300, "1.50dr")]
+    [InlineData(9.99995e299, "999.99dq")]
+    [InlineData(1e300, "1.00dr")]
+    [InlineData(1e303, "1.00ds")]
+    [InlineData(1e306, "1.00dt")]
+    [InlineData(double.MaxValue, "179.76dt")]
+    public void At_a_unit_boundary_the_counter_cuts_the_amount_itself_and_carries_into_the_next_unit(double store, string shown)
+    {
+        var bed = new HudBed(b =>
+        {
+            HudBed.Earning(b);
+            b.Store.SetString("Factory_FACTORY_COIN_KEY1", store.ToString("R", Util.EnUs));
+        }).Open();
+
+        bed.Tap(HudBed.Bottom.btnCollect!);
+
+        Assert.Equal(store, CurrencyMgr.Instance.Gold, store * 1e-12);
+        Assert.Equal(shown, HudBed.Bar.txtCurrency!.Content);
+    }
+
     [Fact]
     public void Opening_shows_the_saved_balances_and_a_closed_bar_does_not_listen()
     {

@@ -63,6 +63,9 @@ public sealed class FactoryUITests
         Assert.True(Shown(panel.BuildingPermit));
         Assert.False(Shown(panel.Lock));
         Assert.Equal(ToolMgr.ACNum(cost, false, 3), TextOf(panel.txtBuildingCost));
+        // The panel says that the price comes round twice.
+        Assert.True(Shown(panel.Note));
+        Assert.Equal($"After the wait, opening costs {ToolMgr.ACNum(cost, false, 3)} again", TextOf(panel.txtNote));
 
         bed.Tap(panel.btnBuilding);
 
@@ -72,6 +75,7 @@ public sealed class FactoryUITests
         Assert.False(Shown(panel.BuildingPermit));
         Assert.Equal("0:01:00", TextOf(panel.txtTime));
         Assert.Equal("10", TextOf(panel.txtSkipCost));
+        Assert.Equal($"When the wait is over, opening costs {ToolMgr.ACNum(cost, false, 3)}", TextOf(panel.txtNote));
 
         bed.Wait(30);
         Assert.Equal("0:00:30", TextOf(panel.txtTime));
@@ -103,7 +107,7 @@ public sealed class FactoryUITests
 
         bed.Tap(panel.btnUnlock);
 
-        Assert.Equal("Not much cash", ShownTip());
+        Assert.Equal("Not enough cash", ShownTip());
         Assert.Equal(0, Floor(2).Level);
         Assert.Equal(FloorState.Lock, Floor(2).State);
 
@@ -136,7 +140,7 @@ public sealed class FactoryUITests
         }
         else
         {
-            Assert.Equal("Not much diamonds", ShownTip());
+            Assert.Equal("Not enough diamonds", ShownTip());
             Assert.Equal(diamonds, Wallet.Diamond, 6);
             Assert.Equal(FloorState.WaitCutDown, floor.State);
         }

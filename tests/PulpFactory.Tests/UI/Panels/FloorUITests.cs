@@ -73,7 +73,7 @@ public sealed class FloorUITests
 
         Assert.Equal(4, Floor(1).Level);
         Assert.Equal(0, panel.psCoin!.PlayCount);
-        Assert.Equal("Not much cash", ShownTip());
+        Assert.Equal("Not enough cash", ShownTip());
         Assert.True(panel.btnUpgrade!.GetComponent<DeniedShake>()?.IsShaking);
     }
 

@@ -25,7 +25,7 @@ public sealed class FeedbackTests
         m_bed.Tap(card.btnUpgrade!.GameObject);
 
         Assert.Equal(level, card.upgradeInfo.Lv);
-        Assert.Equal("Not much cash", ShownTip());
+        Assert.Equal("Not enough cash", ShownTip());
         Assert.True(card.btnUpgrade.GetComponent<DeniedShake>()?.IsShaking);
         m_bed.Run(DeniedShake.Duration + 0.1f);
         Assert.False(card.btnUpgrade.GetComponent<DeniedShake>()!.IsShaking);

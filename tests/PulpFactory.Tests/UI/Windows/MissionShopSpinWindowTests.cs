@@ -75,7 +75,7 @@ public sealed class MissionShopSpinWindowTests
         FactoryMgr.Instance.FactorysPerSecondIncome = 25;
         WindowBed.Wallet.Diamond = row.Param - 1;
         card.btnBuy!.Press();
-        Assert.Contains("Not much diamonds", bed.Tips);
+        Assert.Contains("Not enough diamonds", bed.Tips);
         Assert.Equal(0, WindowBed.Wallet.Gold);
 
         WindowBed.Wallet.Diamond = row.Param;

@@ -48,7 +48,7 @@ public sealed class OfflineWindowTests
         WindowBed.ButtonAt(window, "Root/BG/btnDiamond").Press();
         bed.Settle();
 
-        Assert.Equal("Not much diamonds", WindowBed.ShownTip());
+        Assert.Equal("Not enough diamonds", WindowBed.ShownTip());
         Assert.True(window.hasOpen);
         Assert.Equal(before, WindowBed.Wallet.Gold);
         Assert.Equal(49, WindowBed.Wallet.Diamond);

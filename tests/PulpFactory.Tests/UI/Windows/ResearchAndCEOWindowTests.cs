@@ -102,7 +102,7 @@ public sealed class ResearchAndCEOWindowTests
         Assert.False(window.hireColor!.isCanClick);
 
         window.btnHire.Press();                  // 0 diamonds
-        Assert.Equal("Not much diamonds", WindowBed.ShownTip());
+        Assert.Equal("Not enough diamonds", WindowBed.ShownTip());
         Assert.Equal(1, mgr.HireCount);
 
         double cost = mgr.infoList[0].GetCost();

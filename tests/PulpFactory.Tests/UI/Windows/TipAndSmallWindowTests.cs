@@ -125,26 +125,36 @@ public sealed class TipAndSmallWindowTests
     }
 
     [Fact]
-    public void Claiming_an_achievement_shows_the_reward_panel_until_ok()
+    public void Claiming_an_achievement_shows_the_reward_panel_until_ok_in_the_words_of_its_card()
     {
         var bed = new WindowBed();
-        var data = AchievementMgr.Instance.GetDataList()[0];
-        data.CurValue = data.GetCondition();
+        var list = AchievementMgr.Instance.GetDataList();
+        // The first two rows of the shipped table give 1.25 and 0.25: the factory goes to x1.25, then x1.5.
+        var (first, second) = (list[0], list[1]);
+        Assert.Equal((1.25f, 0.25f), (first.refAchievement.Profit, second.refAchievement.Profit));
+        first.CurValue = first.GetCondition();
+        second.CurValue = second.GetCondition();
         var window = bed.Open<AchievementWindow>();
-        var card = window.list!.Cells.Select(c => c.GetComponent<AchievementView>()!).First(v => v.data == data);
-        Assert.Equal($"{data.GetCondition()}/{data.GetCondition()}", card.txtProgress!.Content);
+        AchievementView Card(AchievementData d) => window.list!.Cells.Select(c => c.GetComponent<AchievementView>()!).First(v => v.data == d);
+        var card = Card(first);
+        Assert.Equal($"{first.GetCondition()}/{first.GetCondition()}", card.txtProgress!.Content);
         Assert.False(card.unActive!.ActiveSelf);
         Assert.False(window.complete!.ActiveSelf);
+        Assert.Equal("Reward: factory profit x1.25", card.txtReward!.Content);
 
         card.btnGet!.Press();
 
-        Assert.Equal(AchievementState.Complete, data.State);
+        Assert.Equal(AchievementState.Complete, first.State);
         Assert.True(card.imgComplete!.ActiveSelf);
         Assert.False(card.btnGet.GameObject.ActiveSelf);
         Assert.True(window.complete.ActiveSelf);
-        Assert.Equal(string.Format(Util.EnUs, "Reward: {0} profit X{1}", "Product", data.refAchievement.Profit), window.txtTip!.Content);
+        Assert.Equal("Reward: factory profit x1.25", window.txtTip!.Content);
         window.btnOK!.Press();
         Assert.False(window.complete.ActiveSelf);
+
+        Assert.Equal("Reward: factory profit x1.5", Card(second).txtReward!.Content);
+        Card(second).btnGet!.Press();
+        Assert.Equal("Reward: factory profit x1.5", window.txtTip!.Content);
     }
 
     [Fact]

@@ -12,11 +12,13 @@ public static class TopDataWindowTemplate
     const float CoinLeft = 80, CoinWidth = 440, DiamondWidth = 350, DiamondMargin = 28;
     // The icon stands out on the left of its pill; the add button sits inside the right end.
     const float IconOverhang = 46, AddInset = 6;
+    /// <summary>Height of the currency bar from the top of the screen, in reference units.</summary>
+    public const float BarHeight = 150;
 
     public static GameObject Build(AssetStore assets)
     {
         var (win, root) = WindowTemplate.Create<TopDataWindow>(i => { i.windowType = WindowType.Modal; i.group = 0; i.passSceneInput = true; });
-        var up = UIBuilder.Node(root, "up").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, 150).Clear();
+        var up = UIBuilder.Node(root, "up").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, BarHeight).Clear();
         var bg = UIBuilder.Node(up, "BG").Stretch();
         var coin = Amount(bg, "Coin", assets.LoadSprite("Atlas/UI/coin_02a"), CoinWidth).Anchor(0, 0.5f).At(CoinLeft, -8);
         // Under the cash, what every factory earns a second; hovering it tells the factors.

@@ -133,6 +133,13 @@ public static class PanelTemplates
         UIBuilder.Label(diamond, "Text", "", 44).Stretch(70, 12, 6, 14);
         WindowKit.PhraseButton(pending, "btnSkip", Theme.ButtonOrange, "Watch Ad", 196, 92, 38).Anchor(1, 0).At(-16, 18);
         pending.Hidden();
+        // Says plainly that the permit's price is paid once more to open the floor after the wait.
+        var note = UIBuilder.Panel(timeLock, "note", s_card).Anchor(0.5f, 1).Pivot(0.5f, 0).Size(440, 92).At(0, 6);
+        note.Get<Image>().RaycastTarget = false;
+        var noteText = UIBuilder.Label(note, "txtNote", "", 32).Stretch(14, 14, 6, 8).Get<Text>();
+        noteText.Wrap = true;
+        noteText.BestFit = true;
+        note.Hidden();
         timeLock.Hidden();
         root.Hidden();
         return root;

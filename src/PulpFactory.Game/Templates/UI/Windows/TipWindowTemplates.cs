@@ -28,7 +28,10 @@ public static class TipWindowTemplates
     public static GameObject Chest()
     {
         var (win, root) = WindowKit.Modal<GoldItemWindow>(group: 0);
-        UIBuilder.Panel(root, "BG", Theme.Window).Size(940, 1160).At(0, 0).Get<Image>().RaycastTarget = true;
+        var bg = UIBuilder.Panel(root, "BG", Theme.Window).Size(940, 1160).At(0, 0);
+        bg.Get<Image>().RaycastTarget = true;
+        // Closing keeps the chest for later (its tip comes back); Esc presses this too.
+        WindowKit.CloseButton(bg);
         var title = UIBuilder.Panel(root, "title", Theme.Header).Size(780, 130).At(0, 560);
         WindowKit.Phrase(title, "txtTitle", "TREASURE CHEST!", 66).Stretch(20, 20, 6, 18);
         WindowKit.Icon(root, "iconGold", "Atlas/UI/Upgrade_Treasure", 300).At(0, 290);
