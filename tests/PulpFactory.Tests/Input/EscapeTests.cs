@@ -19,7 +19,11 @@ public sealed class EscapeTests
     {
         var bed = new PlayBed();
         var floor = FactoryViewMgr.Instance.CurrentFactoryView!.GetFloorViewWithID(1)!;
-        var p = Camera.Main!.WorldToScreenPoint(floor.Trans.TransformPoint(new Vector3(0, 2.5f, 0)));
+        // A point of the floor's room that no panel covers (the factory panel's unlock button sits over its middle).
+        UISystem.Current.Rebuild();
+        var p = new[] { -4f, 4f, -2f, 2f, 0f }
+            .Select(x => Camera.Main!.WorldToScreenPoint(floor.Trans.TransformPoint(new Vector3(x, 2.5f, 0))))
+            .First(q => UISystem.Current.Raycast(new Vector2(q.X, q.Y)) == null);
         bed.Host.Click(new Vector2(p.X, p.Y));
         bed.Host.RunFor(0.5f);
         Assert.True(floor.floorUI!.IsOpen);
