@@ -41,11 +41,7 @@ public sealed class SoundCues : Component
     protected override void OnEnable()
     {
         s_active = this;
-        GameReset.Track(static () =>
-        {
-            s_active = null;
-            Button.AnyClick = null;
-        });
+        GameReset.Track(static () => s_active = null);
         GameHooks.InstallButtonSound();
         Listen(SendType.FactoryCoinCollect, SoundBank.Coin);
         Listen(SendType.FloorUpgrade, SoundBank.LevelUp);
@@ -59,7 +55,7 @@ public sealed class SoundCues : Component
         foreach (var listener in m_listeners) Send.UnregisterMsg(listener.Type, listener.Callback);
         m_listeners.Clear();
         if (s_active == this) s_active = null;
-        Button.AnyClick = null;
+        GameHooks.ClearButtonSound();
     }
 
     void Listen(SendType type, string sound)
