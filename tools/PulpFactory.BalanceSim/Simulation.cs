@@ -17,6 +17,7 @@ public sealed class Simulation
     readonly MemoryPreferenceStore m_store = new();
     readonly FakeClock m_clock = new(StartTime);
     readonly MilestoneLog m_log = new();
+    readonly Subscriptions m_msgs = new();
     readonly GreedyPlayer m_player;
     readonly CountingLogSink m_sink;
     HeadlessHost? m_host;
@@ -155,9 +156,11 @@ public sealed class Simulation
         // The game's own start-up list without the scene and the windows; the run starts below.
         GameSteps.RunInit(GameSteps.ViewSteps);
 
-        Send.RegisterMsg(SendType.UnlockFloorSuccess, OnFloorBuilt);
-        Send.RegisterMsg(SendType.ResetWorldLevelChange, OnReset);
-        Send.RegisterMsg(SendType.ShowTip, OnShowTip);
+        // Each restart has a new bus.
+        m_msgs.Clear();
+        m_msgs.On(SendType.UnlockFloorSuccess, OnFloorBuilt);
+        m_msgs.On(SendType.ResetWorldLevelChange, OnReset);
+        m_msgs.On(SendType.ShowTip, OnShowTip);
         new GameObject("SimFrame").AddComponent<SimFrame>();
 
         if (m_log.Worlds.Count == 0) m_log.WorldEntered(FactoryMgr.Instance.CurWorldID, Now);

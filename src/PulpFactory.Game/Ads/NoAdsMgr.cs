@@ -28,19 +28,7 @@ public sealed class NoAdsMgr : Singleton<NoAdsMgr>
     };
 
     readonly Dictionary<AdType, int> m_rewardPlusCounts = [];
-    readonly BroadcastCallBack m_onFocusOn;
-    readonly BroadcastCallBack m_onRefreshDaily;
-    readonly BroadcastCallBack m_onRefreshSecondTime;
-
-    public NoAdsMgr()
-    {
-        m_onFocusOn = _ => CheckLimitTime();
-        m_onRefreshDaily = _ => ResetRewardPlusCount();
-        m_onRefreshSecondTime = _ =>
-        {
-            if (IsRemoveADLimitDay) CheckLimitTime();
-        };
-    }
+    readonly Subscriptions m_msgs = new();
 
     public bool IsRemoveADPlus
     {
@@ -108,17 +96,15 @@ public sealed class NoAdsMgr : Singleton<NoAdsMgr>
 
     public void InitMsg()
     {
-        Send.RegisterMsg(SendType.FocusOn, m_onFocusOn);
-        Send.RegisterMsg(SendType.RefreshDaily, m_onRefreshDaily);
-        Send.RegisterMsg(SendType.RefreshSecondTime, m_onRefreshSecondTime);
+        m_msgs.On(SendType.FocusOn, _ => CheckLimitTime());
+        m_msgs.On(SendType.RefreshDaily, _ => ResetRewardPlusCount());
+        m_msgs.On(SendType.RefreshSecondTime, _ =>
+        {
+            if (IsRemoveADLimitDay) CheckLimitTime();
+        });
     }
 
-    public void ClearMsg()
-    {
-        Send.UnregisterMsg(SendType.FocusOn, m_onFocusOn);
-        Send.UnregisterMsg(SendType.RefreshDaily, m_onRefreshDaily);
-        Send.UnregisterMsg(SendType.RefreshSecondTime, m_onRefreshSecondTime);
-    }
+    public void ClearMsg() => m_msgs.Clear();
 
     public void Clear() => ClearMsg();
 

@@ -17,7 +17,6 @@ public sealed partial class FactoryMgr : Singleton<FactoryMgr>
     int m_curFactoryID = 1;
     int m_curWorldID = FIRST_WORLD_ID;
     bool m_showNextWorld;
-    bool m_msgRegistered;
 
     public RefWorld? RefWorld;
     public int maxWorldID;
@@ -26,26 +25,7 @@ public sealed partial class FactoryMgr : Singleton<FactoryMgr>
     // The factories in map order, for the per-frame walk.
     readonly List<FactoryInfo> m_factoryList = [];
 
-    readonly BroadcastCallBack m_onSaveGame;
-    readonly BroadcastCallBack m_onOfflineTimeGain;
-    readonly BroadcastCallBack m_onCEOUpgrade;
-    readonly BroadcastCallBack m_onUpgradeRefresh;
-    readonly BroadcastCallBack m_onAchievementProfitChange;
-    readonly BroadcastCallBack m_onTrySetTotalSecondIncome;
-    readonly BroadcastCallBack m_onOpenBoost;
-    readonly BroadcastCallBack m_onOpenAutoCollect;
-
-    public FactoryMgr()
-    {
-        m_onSaveGame = OnSaveGame;
-        m_onOfflineTimeGain = OnOfflineTimeGain;
-        m_onCEOUpgrade = OnCEOUpgrade;
-        m_onUpgradeRefresh = OnUpgradeRefresh;
-        m_onAchievementProfitChange = OnAchievementProfitChange;
-        m_onTrySetTotalSecondIncome = OnTrySetTotalSecondIncome;
-        m_onOpenBoost = OnOpenBoost;
-        m_onOpenAutoCollect = OnOpenAutoCollect;
-    }
+    readonly Subscriptions m_msgs = new();
 
     public Dictionary<int, FactoryInfo> FactoryDic => factoryDic;
 
@@ -140,30 +120,17 @@ public sealed partial class FactoryMgr : Singleton<FactoryMgr>
 
     public void InitMsg()
     {
-        if (m_msgRegistered) return;
-        m_msgRegistered = true;
-        Send.RegisterMsg(SendType.SaveGame, m_onSaveGame);
-        Send.RegisterMsg(SendType.OfflineTimeGain, m_onOfflineTimeGain);
-        Send.RegisterMsg(SendType.CEOUpgrade, m_onCEOUpgrade);
-        Send.RegisterMsg(SendType.ResearchRefresh, m_onUpgradeRefresh);
-        Send.RegisterMsg(SendType.AchievementProfitChange, m_onAchievementProfitChange);
-        Send.RegisterMsg(SendType.TrySetTotalSecondIncome, m_onTrySetTotalSecondIncome);
-        Send.RegisterMsg(SendType.OpenBoost, m_onOpenBoost);
-        Send.RegisterMsg(SendType.OpenAutoCollect, m_onOpenAutoCollect);
+        m_msgs.On(SendType.SaveGame, OnSaveGame);
+        m_msgs.On(SendType.OfflineTimeGain, OnOfflineTimeGain);
+        m_msgs.On(SendType.CEOUpgrade, OnCEOUpgrade);
+        m_msgs.On(SendType.ResearchRefresh, OnUpgradeRefresh);
+        m_msgs.On(SendType.AchievementProfitChange, OnAchievementProfitChange);
+        m_msgs.On(SendType.TrySetTotalSecondIncome, OnTrySetTotalSecondIncome);
+        m_msgs.On(SendType.OpenBoost, OnOpenBoost);
+        m_msgs.On(SendType.OpenAutoCollect, OnOpenAutoCollect);
     }
 
-    public void ClearMsg()
-    {
-        m_msgRegistered = false;
-        Send.UnregisterMsg(SendType.SaveGame, m_onSaveGame);
-        Send.UnregisterMsg(SendType.OfflineTimeGain, m_onOfflineTimeGain);
-        Send.UnregisterMsg(SendType.CEOUpgrade, m_onCEOUpgrade);
-        Send.UnregisterMsg(SendType.ResearchRefresh, m_onUpgradeRefresh);
-        Send.UnregisterMsg(SendType.AchievementProfitChange, m_onAchievementProfitChange);
-        Send.UnregisterMsg(SendType.TrySetTotalSecondIncome, m_onTrySetTotalSecondIncome);
-        Send.UnregisterMsg(SendType.OpenBoost, m_onOpenBoost);
-        Send.UnregisterMsg(SendType.OpenAutoCollect, m_onOpenAutoCollect);
-    }
+    public void ClearMsg() => m_msgs.Clear();
 
     /// <summary>Per-frame step with the frame time of the host.</summary>
     public void Update() => Update(Time.DeltaTime);

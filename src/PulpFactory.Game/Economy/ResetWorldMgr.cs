@@ -11,13 +11,10 @@ public sealed class ResetWorldMgr : Singleton<ResetWorldMgr>
     const int BeyondLastWorld = FactoryMgr.LAST_WORLD_ID + 1;
 
     int m_resetWorldLevel;
-    bool m_msgRegistered;
-    readonly BroadcastCallBack m_onTryResetWorld;
+    readonly Subscriptions m_msgs = new();
 
     /// <summary>A reset is due at the start of play (a save beyond the last world).</summary>
     public bool IsReset;
-
-    public ResetWorldMgr() => m_onTryResetWorld = OnTryResetWorld;
 
     /// <summary>Opens the game-clear window; the interface sets it. Unset, the reset runs without a window.</summary>
     public static Action? OpenGameClearWindow { get; set; }
@@ -38,9 +35,7 @@ public sealed class ResetWorldMgr : Singleton<ResetWorldMgr>
     {
         m_resetWorldLevel = LocalSave.GetInt(RESET_WORLD_LEVEL, 0);
         InitOlderReset();
-        if (m_msgRegistered) return;
-        m_msgRegistered = true;
-        Send.RegisterMsg(SendType.TryResetWorld, m_onTryResetWorld);
+        m_msgs.On(SendType.TryResetWorld, OnTryResetWorld);
     }
 
     // A save standing beyond the last world loses its cash now and is reset when play starts.
@@ -51,11 +46,7 @@ public sealed class ResetWorldMgr : Singleton<ResetWorldMgr>
         CurrencyMgr.Instance.Gold = 0;
     }
 
-    public void Clear()
-    {
-        m_msgRegistered = false;
-        Send.UnregisterMsg(SendType.TryResetWorld, m_onTryResetWorld);
-    }
+    public void Clear() => m_msgs.Clear();
 
     /// <summary>Start of play, after the offline earnings.</summary>
     public void StartBattle()

@@ -45,7 +45,7 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     bool m_isClosest;
     float m_sizeGoal = CAMERA_MAX_ORTHSIZE;
     float m_homeSize = CAMERA_MAX_ORTHSIZE;
-    readonly List<(SendType Type, BroadcastCallBack Callback)> m_handlers = [];
+    readonly Subscriptions m_msgs = new();
 
     public Camera? MainCamera => m_camera;
     public bool IsClosest => m_isClosest;
@@ -94,38 +94,28 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     void InitMsg()
     {
         ClearMsg();
-        On(SendType.WorldChange, _ =>
+        m_msgs.On(SendType.WorldChange, _ =>
         {
             targetPos = defaultPos;
             if (m_camera != null) m_camera.Transform.Position = defaultPos;
             GetLastPos();
         });
-        On(SendType.FloorUnlock, _ => GetLastPos());
+        m_msgs.On(SendType.FloorUnlock, _ => GetLastPos());
         // Another factory on screen has another next floor.
-        On(SendType.FactoryChange, _ => GetLastPos());
-        On(SendType.CameraToLastLockFloor, _ => LookAtPanel(lastFloorPos));
-        On(SendType.TryCameraLook, args =>
+        m_msgs.On(SendType.FactoryChange, _ => GetLastPos());
+        m_msgs.On(SendType.CameraToLastLockFloor, _ => LookAtPanel(lastFloorPos));
+        m_msgs.On(SendType.TryCameraLook, args =>
         {
             float size = args.Length > 1 && args[1] is float f ? f : CAMERA_MIN_ORTHSIZE;
             LookAtTarget(args.Length > 0 ? args[0] as GameObject : null, size);
         });
-        On(SendType.TryCameraLookPos, args =>
+        m_msgs.On(SendType.TryCameraLookPos, args =>
         {
             if (args.Length > 0 && args[0] is Vector3 p) SetCameraLookPos(p, null);
         });
     }
 
-    void ClearMsg()
-    {
-        foreach (var (type, callback) in m_handlers) Send.UnregisterMsg(type, callback);
-        m_handlers.Clear();
-    }
-
-    void On(SendType type, BroadcastCallBack callback)
-    {
-        m_handlers.Add((type, callback));
-        Send.RegisterMsg(type, callback);
-    }
+    void ClearMsg() => m_msgs.Clear();
 
     public void GetLastPos()
     {

@@ -16,7 +16,7 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
     FactoryInfo? lastFactoryInfo;
     bool inChange;
     public readonly int mask = LayerMask.GetMask("Click");
-    readonly List<(SendType Type, BroadcastCallBack Callback)> m_handlers = [];
+    readonly Subscriptions m_msgs = new();
 
     public FactoryView? CurrentFactoryView => currentFactoryView;
     public bool InChange => inChange;
@@ -91,64 +91,54 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
     public void InitMsg()
     {
         ClearMsg();
-        On(SendType.PreFactory, _ => NextFactor(false));
-        On(SendType.NextFactory, _ => NextFactor(true));
-        On(SendType.FactoryChange, _ => InitFactory());
-        On(SendType.WorldChange, _ => OnWorldChange());
-        On(SendType.GoldChange, _ => currentFactoryView?.RefreshUI());
-        On(SendType.DiamondChange, _ => currentFactoryView?.RefreshUI());
-        On(SendType.RefreshFloorView, _ => currentFactoryView?.RefreshUI());
-        On(SendType.FloorUnlock, _ =>
+        m_msgs.On(SendType.PreFactory, _ => NextFactor(false));
+        m_msgs.On(SendType.NextFactory, _ => NextFactor(true));
+        m_msgs.On(SendType.FactoryChange, _ => InitFactory());
+        m_msgs.On(SendType.WorldChange, _ => OnWorldChange());
+        m_msgs.On(SendType.GoldChange, _ => currentFactoryView?.RefreshUI());
+        m_msgs.On(SendType.DiamondChange, _ => currentFactoryView?.RefreshUI());
+        m_msgs.On(SendType.RefreshFloorView, _ => currentFactoryView?.RefreshUI());
+        m_msgs.On(SendType.FloorUnlock, _ =>
         {
             currentFactoryView?.RefreshFloor();
             currentFactoryView?.RefreshPot();
             currentFactoryView?.RefreshPipeline();
         });
-        On(SendType.FloorUpgrade, args =>
+        m_msgs.On(SendType.FloorUpgrade, args =>
         {
             if (currentFactoryView == null) return;
             currentFactoryView.RefreshFloor();
             currentFactoryView.RefreshPot();
             FloorView(args, 1)?.ShowEffect();
         });
-        On(SendType.FloorPrestigeUpgrade, _ => currentFactoryView?.RefreshFloor());
-        On(SendType.UnlockAllView, _ => currentFactoryView?.RefreshFloor());
-        On(SendType.SpeedBoostOpen, _ =>
+        m_msgs.On(SendType.FloorPrestigeUpgrade, _ => currentFactoryView?.RefreshFloor());
+        m_msgs.On(SendType.UnlockAllView, _ => currentFactoryView?.RefreshFloor());
+        m_msgs.On(SendType.SpeedBoostOpen, _ =>
         {
             currentFactoryView?.RefreshSpeed();
             // The panels' income counts the boost's factor while it runs.
             currentFactoryView?.RefreshAllFloorIncome();
         });
-        On(SendType.RefreshAllFloorGain, _ => currentFactoryView?.RefreshAllFloorIncome());
-        On(SendType.CheckUnlockTimeChange, _ => currentFactoryView?.FactoryUI?.RefreshUnlock());
-        On(SendType.FloorEarnCoin, args =>
+        m_msgs.On(SendType.RefreshAllFloorGain, _ => currentFactoryView?.RefreshAllFloorIncome());
+        m_msgs.On(SendType.CheckUnlockTimeChange, _ => currentFactoryView?.FactoryUI?.RefreshUnlock());
+        m_msgs.On(SendType.FloorEarnCoin, args =>
         {
             if (args.Length > 1 && args[1] is double gain) FloorView(args, 0)?.ShowEarn(gain);
         });
-        On(SendType.ProductInfoChange, args => FloorView(args, 0)?.RefreshProductView());
-        On(SendType.ProductMoveComplete, args =>
+        m_msgs.On(SendType.ProductInfoChange, args => FloorView(args, 0)?.RefreshProductView());
+        m_msgs.On(SendType.ProductMoveComplete, args =>
         {
             if (args.Length < 3) return;
             MoveComplete(args[0] is int id ? id : 0, args[1] as string, args[2] as ProductInfo);
         });
-        On(SendType.AddBox, args => (FloorView(args, 0) as ProcessingMachineView)?.AddBox());
-        On(SendType.PlayerClick, OnPlayerClick);
-        On(SendType.UnlockFloorSuccess, _ => { });
-        On(SendType.ShowNewFloor, _ => { });
-        On(SendType.FactoryCoinChange, _ => { });
+        m_msgs.On(SendType.AddBox, args => (FloorView(args, 0) as ProcessingMachineView)?.AddBox());
+        m_msgs.On(SendType.PlayerClick, OnPlayerClick);
+        m_msgs.On(SendType.UnlockFloorSuccess, _ => { });
+        m_msgs.On(SendType.ShowNewFloor, _ => { });
+        m_msgs.On(SendType.FactoryCoinChange, _ => { });
     }
 
-    public void ClearMsg()
-    {
-        foreach (var (type, callback) in m_handlers) Send.UnregisterMsg(type, callback);
-        m_handlers.Clear();
-    }
-
-    void On(SendType type, BroadcastCallBack callback)
-    {
-        m_handlers.Add((type, callback));
-        Send.RegisterMsg(type, callback);
-    }
+    public void ClearMsg() => m_msgs.Clear();
 
     BaseFloorView? FloorView(object[] args, int index) =>
         currentFactoryView != null && args.Length > index && args[index] is int id ? currentFactoryView.GetFloorViewWithID(id) : null;

@@ -20,6 +20,8 @@ public abstract class BaseWindow : Component
     public Tweener? tweener;
     public CanvasGroup? canvasGroup;
     Tweener? m_alphaTweener;
+    /// <summary>The bus listeners of the open window; removed on every closing, after <see cref="ClearMsg"/>.</summary>
+    protected readonly Subscriptions m_msgs = new();
 
     /// <summary>The window's configuration, looked up once (defaults when the template has none).</summary>
     public WindowInfo windowInfo => m_windowInfo ??= GetComponent<WindowInfo>() ?? GameObject.AddComponent<WindowInfo>();
@@ -47,7 +49,7 @@ public abstract class BaseWindow : Component
         }
         GameObject.SetActive(false);
     }
-    /// <summary>Registers the bus callbacks and binds the buttons; on every opening.</summary>
+    /// <summary>Registers the bus callbacks (through <see cref="m_msgs"/>) and binds the buttons; on every opening.</summary>
     public virtual void InitMsg() { }
     /// <summary>Undoes <see cref="InitMsg"/>; on every closing.</summary>
     public virtual void ClearMsg() { }
@@ -96,6 +98,7 @@ public abstract class BaseWindow : Component
         if (!hasOpen) return;
         hasOpen = false;
         ClearMsg();
+        m_msgs.Clear();
         OnPreClose();
         if (!needPlay) { StopAnim(); OnClose(); }
         else PlayCloseAnim();
@@ -215,5 +218,10 @@ public abstract class BaseWindow : Component
         emptyClose = go;
     }
 
-    protected override void OnDestroy() => DestroyUI();
+    protected override void OnDestroy()
+    {
+        // A window destroyed while open never closes: its listeners go with it.
+        m_msgs.Clear();
+        DestroyUI();
+    }
 }

@@ -10,7 +10,7 @@ namespace PulpFactory.Game;
 public sealed class LangProxy : Component
 {
     static int s_langSerial;
-    static bool s_hooked;
+    static readonly Subscriptions s_serialHook = new();
 
     /// <summary>Key set in the template; may be empty.</summary>
     public string key = "";
@@ -22,7 +22,7 @@ public sealed class LangProxy : Component
     public bool isDynamic;
     public Text? txt;
     int m_seenSerial;
-    bool m_listening;
+    readonly Subscriptions m_msgs = new();
 
     // Set while the text setters add a proxy, so its Awake does not look up the text's old content.
     [ThreadStatic] internal static bool s_addingForCode;
@@ -45,24 +45,16 @@ public sealed class LangProxy : Component
         if (txt == null) return;
         EnsureHook();
         if (m_seenSerial != s_langSerial) OnLangChange([]);
-        Send.RegisterMsg(SendType.LangChange, OnLangChange);
-        m_listening = true;
+        m_msgs.On(SendType.LangChange, OnLangChange);
     }
 
-    protected override void OnDisable() => StopListening();
+    protected override void OnDisable() => m_msgs.Clear();
 
-    protected override void OnDestroy() => StopListening();
-
-    void StopListening()
-    {
-        if (!m_listening) return;
-        m_listening = false;
-        Send.UnregisterMsg(SendType.LangChange, OnLangChange);
-    }
+    protected override void OnDestroy() => m_msgs.Clear();
 
     public void OnLangChange(object[] objs)
     {
-        if (IsDestroyed || txt == null || txt.IsDestroyed) { StopListening(); return; }
+        if (IsDestroyed || txt == null || txt.IsDestroyed) { m_msgs.Clear(); return; }
         m_seenSerial = s_langSerial;
         Show();
     }
@@ -76,9 +68,8 @@ public sealed class LangProxy : Component
     // One listener per bus counts the changes, so texts hidden at the time catch up when shown.
     static void EnsureHook()
     {
-        if (s_hooked) return;
-        s_hooked = true;
-        Send.RegisterMsg(SendType.LangChange, static _ => s_langSerial++);
-        GameReset.Track(static () => { s_hooked = false; s_langSerial = 0; });
+        if (s_serialHook.Count > 0) return;
+        s_serialHook.On(SendType.LangChange, static _ => s_langSerial++);
+        GameReset.Track(static () => { s_serialHook.Clear(); s_langSerial = 0; });
     }
 }

@@ -38,9 +38,7 @@ public sealed class LoadingWindow : BaseWindowWrapper<LoadingWindow>
         Draw();
     }
 
-    public override void InitMsg() => Send.RegisterMsg(SendType.LoadingProgress, OnLoadingProgress);
-
-    public override void ClearMsg() => Send.UnregisterMsg(SendType.LoadingProgress, OnLoadingProgress);
+    public override void InitMsg() => m_msgs.On(SendType.LoadingProgress, OnLoadingProgress);
 
     void OnLoadingProgress(object[] objs)
     {

@@ -10,7 +10,8 @@ public sealed partial class GameObject
     /// <summary>
     /// Deep copy of <paramref name="original"/> (its whole subtree). Components are copied field by
     /// field; fields that point into the copied tree (objects, components, lists and arrays of them) are
-    /// redirected to the copies, other lists and arrays are copied so the two trees never share them.
+    /// redirected to the copies, other lists and arrays are copied so the two trees never share them, and
+    /// a value the component owns alone (<see cref="IComponentOwned"/>) starts afresh.
     /// The copy's root is named "{name}(Clone)" and wakes once it is in place.
     /// </summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
@@ -132,6 +133,8 @@ public sealed partial class GameObject
         {
             case GameObject or Component:
                 return map.TryGetValue(value, out var m) ? m : value;
+            case IComponentOwned owned:
+                return owned.NewForCopy();
             case Array array when array.Rank == 1:
             {
                 var copy = (Array)array.Clone();

@@ -21,10 +21,7 @@ public sealed class SoundCues : Component
 
     readonly List<string> m_pending = [];
     readonly Dictionary<string, double> m_lastPlayed = new(StringComparer.Ordinal);
-    // Entries are classes: a native build cannot copy a list of value types by reflection.
-    sealed record Listener(SendType Type, BroadcastCallBack Callback);
-
-    readonly List<Listener> m_listeners = [];
+    readonly Subscriptions m_msgs = new();
     bool m_musicStarted;
     bool m_wasSpinning;
     int m_lastSegment = -1;
@@ -52,18 +49,12 @@ public sealed class SoundCues : Component
 
     protected override void OnDisable()
     {
-        foreach (var listener in m_listeners) Send.UnregisterMsg(listener.Type, listener.Callback);
-        m_listeners.Clear();
+        m_msgs.Clear();
         if (s_active == this) s_active = null;
         GameHooks.ClearButtonSound();
     }
 
-    void Listen(SendType type, string sound)
-    {
-        BroadcastCallBack callback = _ => Add(sound);
-        Send.RegisterMsg(type, callback);
-        m_listeners.Add(new Listener(type, callback));
-    }
+    void Listen(SendType type, string sound) => m_msgs.On(type, _ => Add(sound));
 
     void Add(string name)
     {

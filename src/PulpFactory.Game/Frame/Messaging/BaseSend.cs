@@ -13,7 +13,7 @@ public abstract class BaseSend<T, K> : Singleton<K>
 {
     public readonly Dictionary<T, List<BroadcastCallBack>> broadcastTable = new();
 
-    public void Register(T type, BroadcastCallBack callback)
+    internal void Register(T type, BroadcastCallBack callback)
     {
         if (callback == null) return;
         if (!broadcastTable.TryGetValue(type, out var list))
@@ -24,7 +24,7 @@ public abstract class BaseSend<T, K> : Singleton<K>
         if (!list.Contains(callback)) list.Add(callback);
     }
 
-    public void Unregister(T type, BroadcastCallBack callback)
+    internal void Unregister(T type, BroadcastCallBack callback)
     {
         if (callback == null) return;
         if (broadcastTable.TryGetValue(type, out var list)) list.Remove(callback);

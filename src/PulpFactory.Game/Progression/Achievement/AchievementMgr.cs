@@ -6,33 +6,19 @@ namespace PulpFactory.Game;
 /// </summary>
 public sealed class AchievementMgr : Singleton<AchievementMgr>
 {
-    bool m_msgRegistered;
-    readonly BroadcastCallBack m_onSaveGame;
-    readonly BroadcastCallBack m_onAddAchievement;
 
     public readonly Dictionary<int, AchievementInfo> infoDic = new();
 
-    public AchievementMgr()
-    {
-        m_onSaveGame = OnSaveGame;
-        m_onAddAchievement = OnAddAchievement;
-    }
+    readonly Subscriptions m_msgs = new();
 
     public void Init()
     {
         InitDic();
-        if (m_msgRegistered) return;
-        m_msgRegistered = true;
-        Send.RegisterMsg(SendType.SaveGame, m_onSaveGame);
-        Send.RegisterMsg(SendType.AddAchievement, m_onAddAchievement);
+        m_msgs.On(SendType.SaveGame, OnSaveGame);
+        m_msgs.On(SendType.AddAchievement, OnAddAchievement);
     }
 
-    public void Clear()
-    {
-        m_msgRegistered = false;
-        Send.UnregisterMsg(SendType.SaveGame, m_onSaveGame);
-        Send.UnregisterMsg(SendType.AddAchievement, m_onAddAchievement);
-    }
+    public void Clear() => m_msgs.Clear();
 
     void InitDic()
     {

@@ -10,21 +10,13 @@ public sealed class BoostMgr : Singleton<BoostMgr>
 {
     public const float MAX_SHOW_FLY_TIME = 60.0f;
 
-    bool m_msgRegistered;
-    readonly BroadcastCallBack m_onSaveGame;
-    readonly BroadcastCallBack m_onHideFlyReward;
-
     public readonly List<BoostInfo> infoList = [];
     public readonly List<BoostTimer> timerList = [];
     public float TotalMul;
     public bool IsShowFly;
     public float curShowFlyTime;
 
-    public BoostMgr()
-    {
-        m_onSaveGame = OnSaveGame;
-        m_onHideFlyReward = OnHideFlyReward;
-    }
+    readonly Subscriptions m_msgs = new();
 
     public void Init()
     {
@@ -50,18 +42,11 @@ public sealed class BoostMgr : Singleton<BoostMgr>
 
     public void InitMsg()
     {
-        if (m_msgRegistered) return;
-        m_msgRegistered = true;
-        Send.RegisterMsg(SendType.SaveGame, m_onSaveGame);
-        Send.RegisterMsg(SendType.HideFlyReward, m_onHideFlyReward);
+        m_msgs.On(SendType.SaveGame, OnSaveGame);
+        m_msgs.On(SendType.HideFlyReward, OnHideFlyReward);
     }
 
-    public void ClearMsg()
-    {
-        m_msgRegistered = false;
-        Send.UnregisterMsg(SendType.SaveGame, m_onSaveGame);
-        Send.UnregisterMsg(SendType.HideFlyReward, m_onHideFlyReward);
-    }
+    public void ClearMsg() => m_msgs.Clear();
 
     public void Clear() => ClearMsg();
 

@@ -12,14 +12,11 @@ public sealed class CEOMgr : Singleton<CEOMgr>
     public const int HIRE_PRICE_STEP = 20;
 
     int m_hireCount;
-    bool m_msgRegistered;
-    readonly BroadcastCallBack m_onCEOUpgrade;
+    readonly Subscriptions m_msgs = new();
     readonly List<CEOInfo> m_candidates = [];
 
     public readonly List<CEOInfo> infoList = [];
     public readonly Dictionary<CEOSkillType, float> additionDic = new();
-
-    public CEOMgr() => m_onCEOUpgrade = CEOUpgrade;
 
     public int HireCount
     {
@@ -37,16 +34,10 @@ public sealed class CEOMgr : Singleton<CEOMgr>
         infoList.Clear();
         foreach (var row in RefCEO.cacheMap.Values) infoList.Add(new CEOInfo(row));
         RefreshAddition();
-        if (m_msgRegistered) return;
-        m_msgRegistered = true;
-        Send.RegisterMsg(SendType.CEOUpgrade, m_onCEOUpgrade);
+        m_msgs.On(SendType.CEOUpgrade, CEOUpgrade);
     }
 
-    public void Clear()
-    {
-        m_msgRegistered = false;
-        Send.UnregisterMsg(SendType.CEOUpgrade, m_onCEOUpgrade);
-    }
+    public void Clear() => m_msgs.Clear();
 
     /// <summary>The total addition of a skill kind; 0 when no CEO carries it.</summary>
     public float GetTypeAddition(CEOSkillType type) => additionDic.TryGetValue(type, out float value) ? value : 0f;

@@ -8,6 +8,8 @@ namespace PulpFactory.Game;
 /// </summary>
 public sealed class MissionMgr : Singleton<MissionMgr>
 {
+    readonly Subscriptions m_msgs = new();
+
     public int maxSelectMission = 3;
 
     public readonly List<MissionInfo> missionList = [];
@@ -30,8 +32,8 @@ public sealed class MissionMgr : Singleton<MissionMgr>
     }
 
     public void Clear() => ClearMsg();
-    public void InitMsg() => Send.RegisterMsg(SendType.MissionValueAdd, MissionValueAdd);
-    public void ClearMsg() => Send.UnregisterMsg(SendType.MissionValueAdd, MissionValueAdd);
+    public void InitMsg() => m_msgs.On(SendType.MissionValueAdd, MissionValueAdd);
+    public void ClearMsg() => m_msgs.Clear();
 
     void InitCurMission()
     {

@@ -8,6 +8,7 @@ namespace PulpFactory.Game;
 /// </summary>
 public sealed class RateMgr : Singleton<RateMgr>
 {
+    readonly Subscriptions m_msgs = new();
 
     /// <summary>Floor id → the level whose level-up opens the prompt.</summary>
     public readonly Dictionary<int, int> floorLvDic = new() { [1] = 15 };
@@ -19,8 +20,8 @@ public sealed class RateMgr : Singleton<RateMgr>
 
     public void Init() => InitMsg();
     public void Clear() => ClearMsg();
-    public void InitMsg() => Send.RegisterMsg(SendType.ShowRate, OnShowRate);
-    public void ClearMsg() => Send.UnregisterMsg(SendType.ShowRate, OnShowRate);
+    public void InitMsg() => m_msgs.On(SendType.ShowRate, OnShowRate);
+    public void ClearMsg() => m_msgs.Clear();
 
     /// <summary>Whether the level-up of <paramref name="floorId"/> to <paramref name="level"/> asks for a rating.</summary>
     public bool IsRateLevel(int floorId, int level) => floorLvDic.TryGetValue(floorId, out var lv) && lv == level;

@@ -5,6 +5,8 @@ namespace PulpFactory.Game;
 /// <summary>The diamond shop: its rows grouped by item kind, in table order. There is no stock and no cooldown.</summary>
 public sealed class ShopMgr : Singleton<ShopMgr>
 {
+    readonly Subscriptions m_msgs = new();
+
     public const string USE_ITEM_KEY = "UseItemID";
 
     public readonly Dictionary<ShopItemType, List<ShopItemInfo>> itemInfoDic = new();
@@ -34,15 +36,11 @@ public sealed class ShopMgr : Singleton<ShopMgr>
 
     public void InitMsg()
     {
-        Send.RegisterMsg(SendType.TryUnLockItem, OnUnLockItem);
-        Send.RegisterMsg(SendType.TaskComplete, OnTaskComplete);
+        m_msgs.On(SendType.TryUnLockItem, OnUnLockItem);
+        m_msgs.On(SendType.TaskComplete, OnTaskComplete);
     }
 
-    public void ClearMsg()
-    {
-        Send.UnregisterMsg(SendType.TryUnLockItem, OnUnLockItem);
-        Send.UnregisterMsg(SendType.TaskComplete, OnTaskComplete);
-    }
+    public void ClearMsg() => m_msgs.Clear();
 
     void InitList()
     {

@@ -26,10 +26,6 @@ public sealed class StatsMgr : Singleton<StatsMgr>
     /// <summary>Samples kept: six hours of play.</summary>
     public const int MaxSamples = 72;
 
-    readonly BroadcastCallBack m_onMissionValue;
-    readonly BroadcastCallBack m_onSecond;
-    readonly BroadcastCallBack m_onFloorBuilt;
-    readonly BroadcastCallBack m_onPrestige;
     readonly List<double> m_history = new(MaxSamples);
 
     double m_lifetimeEarned;
@@ -38,16 +34,9 @@ public sealed class StatsMgr : Singleton<StatsMgr>
     int m_prestiges;
     int m_adsWatched;
     double m_bestIncome;
-    bool m_registered;
     bool m_tickedSinceInit;
 
-    public StatsMgr()
-    {
-        m_onMissionValue = OnMissionValue;
-        m_onSecond = _ => OnSecond();
-        m_onFloorBuilt = _ => m_floorsBuilt = Count(FLOORS_BUILT_KEY, m_floorsBuilt);
-        m_onPrestige = _ => m_prestiges = Count(PRESTIGES_KEY, m_prestiges);
-    }
+    readonly Subscriptions m_msgs = new();
 
     public double LifetimeEarned => m_lifetimeEarned;
     public int PlaySeconds => m_playSeconds;
@@ -71,23 +60,13 @@ public sealed class StatsMgr : Singleton<StatsMgr>
         m_bestIncome = NonNegative(BEST_INCOME_KEY, LocalSave.GetDouble(BEST_INCOME_KEY, 0));
         ReadHistory(LocalSave.GetString(INCOME_HISTORY_KEY, ""));
         m_tickedSinceInit = false;
-        if (m_registered) return;
-        m_registered = true;
-        Send.RegisterMsg(SendType.MissionValueAdd, m_onMissionValue);
-        Send.RegisterMsg(SendType.RefreshSecondTime, m_onSecond);
-        Send.RegisterMsg(SendType.UnlockFloorSuccess, m_onFloorBuilt);
-        Send.RegisterMsg(SendType.FloorPrestigeUpgrade, m_onPrestige);
+        m_msgs.On(SendType.MissionValueAdd, OnMissionValue);
+        m_msgs.On(SendType.RefreshSecondTime, _ => OnSecond());
+        m_msgs.On(SendType.UnlockFloorSuccess, _ => m_floorsBuilt = Count(FLOORS_BUILT_KEY, m_floorsBuilt));
+        m_msgs.On(SendType.FloorPrestigeUpgrade, _ => m_prestiges = Count(PRESTIGES_KEY, m_prestiges));
     }
 
-    public void Clear()
-    {
-        if (!m_registered) return;
-        m_registered = false;
-        Send.UnregisterMsg(SendType.MissionValueAdd, m_onMissionValue);
-        Send.UnregisterMsg(SendType.RefreshSecondTime, m_onSecond);
-        Send.UnregisterMsg(SendType.UnlockFloorSuccess, m_onFloorBuilt);
-        Send.UnregisterMsg(SendType.FloorPrestigeUpgrade, m_onPrestige);
-    }
+    public void Clear() => m_msgs.Clear();
 
     /// <summary>A rewarded or interstitial ad that really played to its end.</summary>
     public void CountAdWatched() => m_adsWatched = Count(ADS_WATCHED_KEY, m_adsWatched);

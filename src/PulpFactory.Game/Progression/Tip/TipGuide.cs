@@ -11,6 +11,7 @@ public sealed class TipGuide : TipGroup
     public TipGuideInfo? lastGuideInfo;
 
     readonly List<TipGuideInfo> m_candidates = [];
+    readonly Subscriptions m_msgs = new();
 
     public override void InitDic()
     {
@@ -22,9 +23,9 @@ public sealed class TipGuide : TipGroup
         }
     }
 
-    public override void InitMsg() => Send.RegisterMsg(SendType.TryResetTipGuide, OnTryResetTipGuide);
+    public override void InitMsg() => m_msgs.On(SendType.TryResetTipGuide, OnTryResetTipGuide);
 
-    public override void ClearMsg() => Send.UnregisterMsg(SendType.TryResetTipGuide, OnTryResetTipGuide);
+    public override void ClearMsg() => m_msgs.Clear();
 
     /// <summary>Some guide is still on offer.</summary>
     public bool IsCanShow()

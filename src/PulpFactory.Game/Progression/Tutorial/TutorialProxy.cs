@@ -12,19 +12,20 @@ public sealed class TutorialProxy : Component
 
     /// <summary>The visible hint (the first child).</summary>
     public GameObject? go;
+    readonly Subscriptions m_msgs = new();
 
     protected override void Awake()
     {
         go = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
         go?.SetActive(false);
         Refresh();
-        Send.RegisterMsg(SendType.CheckTutorial, OnCheckTutorial);
+        m_msgs.On(SendType.CheckTutorial, OnCheckTutorial);
     }
 
     // A proxy added in code gets its step after Awake; the first frame corrects the hint.
     protected override void Start() => Refresh();
 
-    protected override void OnDestroy() => Send.UnregisterMsg(SendType.CheckTutorial, OnCheckTutorial);
+    protected override void OnDestroy() => m_msgs.Clear();
 
     public void Refresh()
     {

@@ -40,15 +40,7 @@ public sealed class BottomPanelProxy : ItemProxy
     readonly Action m_onUpgrade;
     readonly Action m_onAchievement;
     readonly Action m_onPortal;
-    readonly BroadcastCallBack m_onFloorUnlock;
-    readonly BroadcastCallBack m_onFactoryChange;
-    readonly BroadcastCallBack m_onUnlockAllView;
-    readonly BroadcastCallBack m_onAchievementChange;
-    readonly BroadcastCallBack m_onMissionTip;
-    readonly BroadcastCallBack m_onFactoryCoinChange;
-    readonly BroadcastCallBack m_onResetWorldLevelChange;
-    readonly BroadcastCallBack m_onShowNextWorld;
-    readonly BroadcastCallBack m_onPortalChange;
+    readonly Subscriptions m_msgs = new();
 
     public BottomPanelProxy(GameObject go) : base(go)
     {
@@ -79,15 +71,6 @@ public sealed class BottomPanelProxy : ItemProxy
         m_onNext = OnClickNext;
         m_onPre = OnClickPre;
         m_onPortal = OnClickPortal;
-        m_onFloorUnlock = _ => RefreshArrows();
-        m_onFactoryChange = OnFactoryChange;
-        m_onUnlockAllView = OnUnlockAllView;
-        m_onAchievementChange = _ => RefreshAchievement();
-        m_onMissionTip = _ => RefreshMission();
-        m_onFactoryCoinChange = _ => RefreshFactoryCoin();
-        m_onResetWorldLevelChange = _ => { RefreshResetWorld(); RefreshMission(); RefreshPortal(); };
-        m_onPortalChange = _ => RefreshPortal();
-        m_onShowNextWorld = _ => RefreshNextArrow();
     }
 
     public void OnOpen()
@@ -120,40 +103,24 @@ public sealed class BottomPanelProxy : ItemProxy
 
     void InitMsg()
     {
-        Send.RegisterMsg(SendType.FloorUnlock, m_onFloorUnlock);
-        Send.RegisterMsg(SendType.FactoryChange, m_onFactoryChange);
-        Send.RegisterMsg(SendType.UnlockAllView, m_onUnlockAllView);
-        Send.RegisterMsg(SendType.WorldChange, m_onAchievementChange);
-        Send.RegisterMsg(SendType.AchievementCanComplete, m_onAchievementChange);
-        Send.RegisterMsg(SendType.AchievementProfitChange, m_onAchievementChange);
-        Send.RegisterMsg(SendType.MissionTip, m_onMissionTip);
-        Send.RegisterMsg(SendType.FactoryCoinChange, m_onFactoryCoinChange);
-        Send.RegisterMsg(SendType.ResetWorldLevelChange, m_onResetWorldLevelChange);
-        Send.RegisterMsg(SendType.ShowNextWorld, m_onShowNextWorld);
-        Send.RegisterMsg(SendType.FloorUnlock, m_onPortalChange);
-        Send.RegisterMsg(SendType.WorldChange, m_onPortalChange);
-        Send.RegisterMsg(SendType.RefreshNewWorld, m_onPortalChange);
+        m_msgs.On(SendType.FloorUnlock, _ => RefreshArrows());
+        m_msgs.On(SendType.FactoryChange, OnFactoryChange);
+        m_msgs.On(SendType.UnlockAllView, OnUnlockAllView);
+        m_msgs.On(SendType.WorldChange, _ => RefreshAchievement());
+        m_msgs.On(SendType.AchievementCanComplete, _ => RefreshAchievement());
+        m_msgs.On(SendType.AchievementProfitChange, _ => RefreshAchievement());
+        m_msgs.On(SendType.MissionTip, _ => RefreshMission());
+        m_msgs.On(SendType.FactoryCoinChange, _ => RefreshFactoryCoin());
+        m_msgs.On(SendType.ResetWorldLevelChange, _ => { RefreshResetWorld(); RefreshMission(); RefreshPortal(); });
+        m_msgs.On(SendType.ShowNextWorld, _ => RefreshNextArrow());
+        m_msgs.On(SendType.FloorUnlock, _ => RefreshPortal());
+        m_msgs.On(SendType.WorldChange, _ => RefreshPortal());
+        m_msgs.On(SendType.RefreshNewWorld, _ => RefreshPortal());
         // The world reset empties the factories without a factory change; the portal must not linger.
-        Send.RegisterMsg(SendType.TryResetWorld, m_onPortalChange);
+        m_msgs.On(SendType.TryResetWorld, _ => RefreshPortal());
     }
 
-    void ClearMsg()
-    {
-        Send.UnregisterMsg(SendType.FloorUnlock, m_onFloorUnlock);
-        Send.UnregisterMsg(SendType.FactoryChange, m_onFactoryChange);
-        Send.UnregisterMsg(SendType.UnlockAllView, m_onUnlockAllView);
-        Send.UnregisterMsg(SendType.WorldChange, m_onAchievementChange);
-        Send.UnregisterMsg(SendType.AchievementCanComplete, m_onAchievementChange);
-        Send.UnregisterMsg(SendType.AchievementProfitChange, m_onAchievementChange);
-        Send.UnregisterMsg(SendType.MissionTip, m_onMissionTip);
-        Send.UnregisterMsg(SendType.FactoryCoinChange, m_onFactoryCoinChange);
-        Send.UnregisterMsg(SendType.ResetWorldLevelChange, m_onResetWorldLevelChange);
-        Send.UnregisterMsg(SendType.ShowNextWorld, m_onShowNextWorld);
-        Send.UnregisterMsg(SendType.FloorUnlock, m_onPortalChange);
-        Send.UnregisterMsg(SendType.WorldChange, m_onPortalChange);
-        Send.UnregisterMsg(SendType.RefreshNewWorld, m_onPortalChange);
-        Send.UnregisterMsg(SendType.TryResetWorld, m_onPortalChange);
-    }
+    void ClearMsg() => m_msgs.Clear();
 
     public void Refresh()
     {

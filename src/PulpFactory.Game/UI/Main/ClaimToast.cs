@@ -21,8 +21,7 @@ public sealed class ClaimToast : Component
     public Button? button;
     public CanvasGroup? group;
 
-    BroadcastCallBack? m_onMissionTip;
-    BroadcastCallBack? m_onAchievement;
+    readonly Subscriptions m_msgs = new();
     int m_missionCount = -1;
     float m_shownFor = -1;
     bool m_forMission;
@@ -36,23 +35,20 @@ public sealed class ClaimToast : Component
         txtTitle ??= Util.GetChildControl<Text>(GameObject, "plate/txtTitle");
         button ??= plate?.GetComponent<Button>();
         group ??= plate?.GetComponent<CanvasGroup>();
-        m_onMissionTip = _ => OnMissionTip();
-        m_onAchievement = _ => Show(AchievementPhrase, forMission: false);
     }
 
     protected override void OnEnable()
     {
         // Claimable missions from before are no news; only a rise in the count is.
         m_missionCount = MissionMgr.HasInstance ? MissionMgr.Instance.CompleteCount : 0;
-        Send.RegisterMsg(SendType.MissionTip, m_onMissionTip!);
-        Send.RegisterMsg(SendType.AchievementCanComplete, m_onAchievement!);
+        m_msgs.On(SendType.MissionTip, _ => OnMissionTip());
+        m_msgs.On(SendType.AchievementCanComplete, _ => Show(AchievementPhrase, forMission: false));
         button?.OnClick.AddListener(OnClick);
     }
 
     protected override void OnDisable()
     {
-        Send.UnregisterMsg(SendType.MissionTip, m_onMissionTip!);
-        Send.UnregisterMsg(SendType.AchievementCanComplete, m_onAchievement!);
+        m_msgs.Clear();
         button?.OnClick.RemoveListener(OnClick);
     }
 

@@ -36,7 +36,7 @@ public sealed class FlyRewardProxy : ItemProxy
     public readonly List<Vector3> posList;
 
     readonly Action m_onClick;
-    readonly BroadcastCallBack m_onShowFlyReward;
+    readonly Subscriptions m_msgs = new();
     readonly List<FlyRewardType> m_candidates = new(3);
     readonly CanvasGroup? m_group;
 
@@ -50,7 +50,6 @@ public sealed class FlyRewardProxy : ItemProxy
         if (Util.FindChild(ItemGO, "Button/fly") is { } fly)
             for (int i = 0; i < fly.ChildCount; i++) rewardModelList.Add(fly.GetChild(i).GameObject);
         m_onClick = OnClickReward;
-        m_onShowFlyReward = OnShowFlyReward;
         go.SetActive(false);
     }
 
@@ -65,7 +64,7 @@ public sealed class FlyRewardProxy : ItemProxy
     {
         SetShow(false);
         Bind(btnReward, m_onClick);
-        Send.RegisterMsg(SendType.ShowFlyReward, m_onShowFlyReward);
+        m_msgs.On(SendType.ShowFlyReward, OnShowFlyReward);
     }
 
     // The motion goes on behind the closed window and the offer stays open.
@@ -73,7 +72,7 @@ public sealed class FlyRewardProxy : ItemProxy
     {
         SetShow(false);
         Unbind(btnReward, m_onClick);
-        Send.UnregisterMsg(SendType.ShowFlyReward, m_onShowFlyReward);
+        m_msgs.Clear();
     }
 
     void OnShowFlyReward(object[] objs)

@@ -16,15 +16,12 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
     public Button? btnStats;
 
-    BroadcastCallBack? m_onFloorUnlock;
-
     public override void InitCtrl()
     {
         if (Util.FindChild(this, "Root/Top") is { } top) topPanelProxy = new TopPanelProxy(top.GameObject);
         if (Util.FindChild(this, "Root/FlyReward") is { } fly) flyRewardProxy = new FlyRewardProxy(fly.GameObject);
         if (Util.FindChild(this, "Root/Bottom") is { } bottom) bottomPanelProxy = new BottomPanelProxy(bottom.GameObject);
         btnStats = Util.GetChildControl<Button>(GameObject, "Root/Top/btnStats");
-        m_onFloorUnlock = _ => ShowBtn();
         LocalizeLabels();
     }
 
@@ -63,13 +60,12 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
     public override void InitMsg()
     {
-        Send.RegisterMsg(SendType.FloorUnlock, m_onFloorUnlock!);
+        m_msgs.On(SendType.FloorUnlock, _ => ShowBtn());
         btnStats?.OnClick.AddListener(OpenStats);
     }
 
     public override void ClearMsg()
     {
-        Send.UnregisterMsg(SendType.FloorUnlock, m_onFloorUnlock!);
         btnStats?.OnClick.RemoveListener(OpenStats);
     }
 

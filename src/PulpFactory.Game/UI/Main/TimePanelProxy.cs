@@ -15,8 +15,7 @@ public sealed class TimePanelProxy : ItemProxy
     public readonly List<TimeProgressView> viewList = [];
     public int activeCount = -1;
 
-    readonly BroadcastCallBack m_onAutoCollectOpen;
-    readonly BroadcastCallBack m_onSpeedBoostOpen;
+    readonly Subscriptions m_msgs = new();
 
     public TimePanelProxy(GameObject go) : base(go)
     {
@@ -24,8 +23,6 @@ public sealed class TimePanelProxy : ItemProxy
         gridLayout = go.GetComponent<GridLayoutGroup>();
         AddView("AutoCollect", FlyRewardType.AutoCollect);
         AddView("Boost", FlyRewardType.Boost);
-        m_onAutoCollectOpen = objs => OnOpenChange(FlyRewardType.AutoCollect, objs);
-        m_onSpeedBoostOpen = objs => OnOpenChange(FlyRewardType.Boost, objs);
         go.SetActive(false);
     }
 
@@ -37,8 +34,8 @@ public sealed class TimePanelProxy : ItemProxy
 
     public void SetData()
     {
-        Send.RegisterMsg(SendType.AutoCollectOpen, m_onAutoCollectOpen);
-        Send.RegisterMsg(SendType.SpeedBoostOpen, m_onSpeedBoostOpen);
+        m_msgs.On(SendType.AutoCollectOpen, objs => OnOpenChange(FlyRewardType.AutoCollect, objs));
+        m_msgs.On(SendType.SpeedBoostOpen, objs => OnOpenChange(FlyRewardType.Boost, objs));
         // A period that started or ended while the window was closed was not announced to this panel.
         var factories = FactoryMgr.Instance;
         foreach (var view in viewList)
@@ -53,8 +50,7 @@ public sealed class TimePanelProxy : ItemProxy
 
     public void ClearData()
     {
-        Send.UnregisterMsg(SendType.AutoCollectOpen, m_onAutoCollectOpen);
-        Send.UnregisterMsg(SendType.SpeedBoostOpen, m_onSpeedBoostOpen);
+        m_msgs.Clear();
         SetShow(false);
     }
 

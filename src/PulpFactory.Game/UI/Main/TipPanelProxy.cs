@@ -14,7 +14,7 @@ public sealed class TipPanelProxy : ItemProxy
     public readonly List<TipBtnView> viewList = [];
     public int activeCount = -1;
 
-    readonly BroadcastCallBack m_onShowTip;
+    readonly Subscriptions m_msgs = new();
 
     public TipPanelProxy(GameObject go) : base(go)
     {
@@ -22,12 +22,11 @@ public sealed class TipPanelProxy : ItemProxy
         gridLayout = go.GetComponent<GridLayoutGroup>();
         template = FindGO("tip");
         template?.SetActive(false);
-        m_onShowTip = OnShowTip;
     }
 
-    public void SetData() => Send.RegisterMsg(SendType.ShowTip, m_onShowTip);
+    public void SetData() => m_msgs.On(SendType.ShowTip, OnShowTip);
 
-    public void ClearData() => Send.UnregisterMsg(SendType.ShowTip, m_onShowTip);
+    public void ClearData() => m_msgs.Clear();
 
     void OnShowTip(object[] objs)
     {

@@ -24,9 +24,6 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
     /// <summary>The window the close button closes: the last name received, never cleared.</summary>
     public string closeWindowName = "";
 
-    BroadcastCallBack? m_onCurrencyChange;
-    BroadcastCallBack? m_onShowTopClose;
-    BroadcastCallBack? m_onShowFlyCoin;
     Action? m_onAdd;
     Action? m_onClose;
 
@@ -40,9 +37,6 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
         btnAddDiamond = Util.GetChildControl<Button>(GameObject, "Root/up/BG/Diamond/BtnAdd");
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/up/btnClose");
         Util.SetExpandActive(btnClose, false);
-        m_onCurrencyChange = _ => RefreshCurrency();
-        m_onShowTopClose = OnShowTopClose;
-        m_onShowFlyCoin = OnShowFlyCoin;
         m_onAdd = static () => WindowMgr.Instance.OpenWindow("ShopWindow");
         m_onClose = OnClickClose;
     }
@@ -51,10 +45,10 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
 
     public override void InitMsg()
     {
-        Send.RegisterMsg(SendType.GoldChange, m_onCurrencyChange!);
-        Send.RegisterMsg(SendType.DiamondChange, m_onCurrencyChange!);
-        Send.RegisterMsg(SendType.ShowTopClose, m_onShowTopClose!);
-        Send.RegisterMsg(SendType.ShowFlyCoin, m_onShowFlyCoin!);
+        m_msgs.On(SendType.GoldChange, _ => RefreshCurrency());
+        m_msgs.On(SendType.DiamondChange, _ => RefreshCurrency());
+        m_msgs.On(SendType.ShowTopClose, OnShowTopClose);
+        m_msgs.On(SendType.ShowFlyCoin, OnShowFlyCoin);
         Bind(btnAddMoney, m_onAdd);
         Bind(btnAddDiamond, m_onAdd);
         Bind(btnClose, m_onClose);
@@ -62,10 +56,6 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
 
     public override void ClearMsg()
     {
-        Send.UnregisterMsg(SendType.GoldChange, m_onCurrencyChange!);
-        Send.UnregisterMsg(SendType.DiamondChange, m_onCurrencyChange!);
-        Send.UnregisterMsg(SendType.ShowTopClose, m_onShowTopClose!);
-        Send.UnregisterMsg(SendType.ShowFlyCoin, m_onShowFlyCoin!);
         if (m_onAdd != null)
         {
             btnAddMoney?.OnClick.RemoveListener(m_onAdd);

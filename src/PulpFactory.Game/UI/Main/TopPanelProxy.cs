@@ -24,11 +24,7 @@ public sealed class TopPanelProxy : ItemProxy
     readonly Action m_onNewFloor;
     readonly Action m_onRecenter;
     readonly Action m_onMultiple;
-    readonly BroadcastCallBack m_onRefreshNewFloor;
-    readonly BroadcastCallBack m_onShowTopPanel;
-    readonly BroadcastCallBack m_onHideTopPanel;
-    readonly BroadcastCallBack m_onUnlockAllView;
-    readonly BroadcastCallBack m_onTotalBoostMulChange;
+    readonly Subscriptions m_msgs = new();
 
     /// <summary>
     /// Whether the next locked floor is on screen (the camera's <c>IsClosest</c>); until a camera
@@ -52,11 +48,6 @@ public sealed class TopPanelProxy : ItemProxy
         m_onNewFloor = OnClickNewFloor;
         m_onRecenter = OnClickRecenter;
         m_onMultiple = OnClickMultiple;
-        m_onRefreshNewFloor = _ => RefreshNewFloorTip();
-        m_onShowTopPanel = _ => SetShow(true);
-        m_onHideTopPanel = _ => SetShow(false);
-        m_onUnlockAllView = _ => SetShow(true);
-        m_onTotalBoostMulChange = _ => RefreshBoost();
     }
 
     public void OnOpen()
@@ -87,27 +78,17 @@ public sealed class TopPanelProxy : ItemProxy
 
     void InitMsg()
     {
-        Send.RegisterMsg(SendType.FloorUnlock, m_onRefreshNewFloor);
-        Send.RegisterMsg(SendType.GoldChange, m_onRefreshNewFloor);
-        Send.RegisterMsg(SendType.FactoryChange, m_onRefreshNewFloor);
-        Send.RegisterMsg(SendType.CameraClosetChange, m_onRefreshNewFloor);
-        Send.RegisterMsg(SendType.ShowTopPanel, m_onShowTopPanel);
-        Send.RegisterMsg(SendType.HideTopPanel, m_onHideTopPanel);
-        Send.RegisterMsg(SendType.UnlockAllView, m_onUnlockAllView);
-        Send.RegisterMsg(SendType.TotalBoostMulChange, m_onTotalBoostMulChange);
+        m_msgs.On(SendType.FloorUnlock, _ => RefreshNewFloorTip());
+        m_msgs.On(SendType.GoldChange, _ => RefreshNewFloorTip());
+        m_msgs.On(SendType.FactoryChange, _ => RefreshNewFloorTip());
+        m_msgs.On(SendType.CameraClosetChange, _ => RefreshNewFloorTip());
+        m_msgs.On(SendType.ShowTopPanel, _ => SetShow(true));
+        m_msgs.On(SendType.HideTopPanel, _ => SetShow(false));
+        m_msgs.On(SendType.UnlockAllView, _ => SetShow(true));
+        m_msgs.On(SendType.TotalBoostMulChange, _ => RefreshBoost());
     }
 
-    void ClearMsg()
-    {
-        Send.UnregisterMsg(SendType.FloorUnlock, m_onRefreshNewFloor);
-        Send.UnregisterMsg(SendType.GoldChange, m_onRefreshNewFloor);
-        Send.UnregisterMsg(SendType.FactoryChange, m_onRefreshNewFloor);
-        Send.UnregisterMsg(SendType.CameraClosetChange, m_onRefreshNewFloor);
-        Send.UnregisterMsg(SendType.ShowTopPanel, m_onShowTopPanel);
-        Send.UnregisterMsg(SendType.HideTopPanel, m_onHideTopPanel);
-        Send.UnregisterMsg(SendType.UnlockAllView, m_onUnlockAllView);
-        Send.UnregisterMsg(SendType.TotalBoostMulChange, m_onTotalBoostMulChange);
-    }
+    void ClearMsg() => m_msgs.Clear();
 
     /// <summary>Per-frame step: the countdowns, and the recenter button while the view is away.</summary>
     public void m_Update(float deltaTime)

@@ -32,15 +32,13 @@ public sealed class FactoryUI : IFactoryPanel
     public FactoryInfo? FactoryInfo;
     public FloorInfo? FloorInfo;
     public RoutineHandle? CoDelayAnim;
-    readonly BroadcastCallBack m_onGoldChange;
+    readonly Subscriptions m_msgs = new();
     readonly Canvas? m_canvas;
-    bool m_listening;
 
     public FactoryUI(GameObject root)
     {
         Root = root;
         m_canvas = root.GetComponent<Canvas>();
-        m_onGoldChange = OnGoldChange;
         InitCtrl();
         btnUnlock?.OnClick.AddListener(OnUnlockClick);
         btnBuilding?.OnClick.AddListener(OnBuildingUnlockClick);
@@ -73,22 +71,14 @@ public sealed class FactoryUI : IFactoryPanel
     {
         FactoryView = view;
         FactoryInfo = view.FactoryInfo;
-        if (!m_listening)
-        {
-            Send.RegisterMsg(SendType.GoldChange, m_onGoldChange);
-            m_listening = true;
-        }
+        m_msgs.On(SendType.GoldChange, OnGoldChange);
         RefreshUI();
         RefreshAnim();
     }
 
     public void ClearData()
     {
-        if (m_listening)
-        {
-            Send.UnregisterMsg(SendType.GoldChange, m_onGoldChange);
-            m_listening = false;
-        }
+        m_msgs.Clear();
         StopDelayAnim();
         FactoryView = null;
         FactoryInfo = null;

@@ -45,20 +45,16 @@ public sealed class CEOWindow : BaseWindowWrapper<CEOWindow>
     {
         btnClose?.OnClick.AddListener(CloseWindow);
         btnHire?.OnClick.AddListener(OnClickHire);
-        Send.RegisterMsg(SendType.CEOUpgrade, OnRefresh);
-        Send.RegisterMsg(SendType.DiamondChange, OnRefresh);
-        Send.RegisterMsg(SendType.RewadPlusCountChange, OnPlusChange);
-        Send.RegisterMsg(SendType.RefreshSecondTime, OnSecond);
+        m_msgs.On(SendType.CEOUpgrade, OnRefresh);
+        m_msgs.On(SendType.DiamondChange, OnRefresh);
+        m_msgs.On(SendType.RewadPlusCountChange, OnPlusChange);
+        m_msgs.On(SendType.RefreshSecondTime, OnSecond);
     }
 
     public override void ClearMsg()
     {
         btnClose?.OnClick.RemoveListener(CloseWindow);
         btnHire?.OnClick.RemoveListener(OnClickHire);
-        Send.UnregisterMsg(SendType.CEOUpgrade, OnRefresh);
-        Send.UnregisterMsg(SendType.DiamondChange, OnRefresh);
-        Send.UnregisterMsg(SendType.RewadPlusCountChange, OnPlusChange);
-        Send.UnregisterMsg(SendType.RefreshSecondTime, OnSecond);
     }
 
     void OnRefresh(object[] objs) => RefreshList();

@@ -29,15 +29,13 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
     public override void InitMsg()
     {
         btnClose?.OnClick.AddListener(CloseWindow);
-        Send.RegisterMsg(SendType.MissionValueChange, OnValueChange);
-        Send.RegisterMsg(SendType.MissionComplete, OnMissionComplete);
+        m_msgs.On(SendType.MissionValueChange, OnValueChange);
+        m_msgs.On(SendType.MissionComplete, OnMissionComplete);
     }
 
     public override void ClearMsg()
     {
         btnClose?.OnClick.RemoveListener(CloseWindow);
-        Send.UnregisterMsg(SendType.MissionValueChange, OnValueChange);
-        Send.UnregisterMsg(SendType.MissionComplete, OnMissionComplete);
     }
 
     void OnValueChange(object[] objs) => RefreshList();

@@ -17,7 +17,7 @@ public sealed class RewardPlusBtnProxy : Component
     public Text? txtPlus;
     Vector2 m_labelPos;
     bool m_hasLabelPos;
-    bool m_listening;
+    readonly Subscriptions m_msgs = new();
     string m_timeLeft = "";
 
     /// <summary>Binds the controls; <paramref name="plus"/> is the allowance line, if any.</summary>
@@ -34,22 +34,12 @@ public sealed class RewardPlusBtnProxy : Component
 
     protected override void OnEnable()
     {
-        if (!m_listening)
-        {
-            Send.RegisterMsg(SendType.RefreshSecondTime, OnRefreshSecondTime);
-            Send.RegisterMsg(SendType.RewadPlusCountChange, OnCountChange);
-            m_listening = true;
-        }
+        m_msgs.On(SendType.RefreshSecondTime, OnRefreshSecondTime);
+        m_msgs.On(SendType.RewadPlusCountChange, OnCountChange);
         Refresh(null);
     }
 
-    protected override void OnDisable()
-    {
-        if (!m_listening) return;
-        Send.UnregisterMsg(SendType.RefreshSecondTime, OnRefreshSecondTime);
-        Send.UnregisterMsg(SendType.RewadPlusCountChange, OnCountChange);
-        m_listening = false;
-    }
+    protected override void OnDisable() => m_msgs.Clear();
 
     protected override void OnDestroy() => OnDisable();
 

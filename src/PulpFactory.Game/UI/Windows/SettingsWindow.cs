@@ -32,7 +32,6 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
     sealed record Binding(Button? Button, Action Action);
 
     readonly List<Binding> m_bindings = [];
-    BroadcastCallBack? m_onLangChange;
 
     static SettingsMgr Settings => SettingsMgr.Instance;
 
@@ -72,7 +71,6 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
             new(btnResetNo, () => Util.SetExpandActive(confirm, false)),
             new(btnResetYes, OnClickResetYes),
         ]);
-        m_onLangChange = _ => Refresh();
     }
 
     Button? ButtonAt(string path) => Util.GetChildControl<Button>(GameObject, path);
@@ -98,7 +96,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         foreach (var b in m_bindings) b.Button?.OnClick.AddListener(b.Action);
         saveFiles?.Listen();
         Settings.Changed += Refresh;
-        Send.RegisterMsg(SendType.LangChange, m_onLangChange!);
+        m_msgs.On(SendType.LangChange, _ => Refresh());
     }
 
     public override void ClearMsg()
@@ -106,7 +104,6 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         foreach (var b in m_bindings) b.Button?.OnClick.RemoveListener(b.Action);
         saveFiles?.Unlisten();
         Settings.Changed -= Refresh;
-        Send.UnregisterMsg(SendType.LangChange, m_onLangChange!);
     }
 
     /// <summary>Redraws every row from the stored settings.</summary>

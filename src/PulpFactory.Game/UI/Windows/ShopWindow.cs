@@ -34,17 +34,11 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
 
     public override void InitMsg()
     {
-        Send.RegisterMsg(SendType.RemoveAd, OnRefresh);
-        Send.RegisterMsg(SendType.UseItemChange, OnRefresh);
-        Send.RegisterMsg(SendType.UnLockItemSuccess, OnRefresh);
+        m_msgs.On(SendType.RemoveAd, OnRefresh);
+        m_msgs.On(SendType.UseItemChange, OnRefresh);
+        m_msgs.On(SendType.UnLockItemSuccess, OnRefresh);
     }
 
-    public override void ClearMsg()
-    {
-        Send.UnregisterMsg(SendType.RemoveAd, OnRefresh);
-        Send.UnregisterMsg(SendType.UseItemChange, OnRefresh);
-        Send.UnregisterMsg(SendType.UnLockItemSuccess, OnRefresh);
-    }
 
     void OnRefresh(object[] objs) => RefreshGroups();
 

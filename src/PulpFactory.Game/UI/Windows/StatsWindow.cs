@@ -15,7 +15,6 @@ public sealed class StatsWindow : BaseWindowWrapper<StatsWindow>
 
     readonly Text?[] m_values = new Text?[StatsWindowTemplate.Rows.Length];
     readonly RectTransform?[] m_bars = new RectTransform?[StatsMgr.MaxSamples];
-    BroadcastCallBack? m_onSecond;
 
     public override void InitCtrl()
     {
@@ -26,19 +25,17 @@ public sealed class StatsWindow : BaseWindowWrapper<StatsWindow>
             m_bars[i] = Transform.Find("Root/BG/Plot/Bars/bar" + i)?.GameObject.RectTransform;
         txtMax = Util.GetChildControl<Text>(GameObject, "Root/BG/Plot/txtMax");
         txtEmpty = Transform.Find("Root/BG/Plot/txtEmpty")?.GameObject;
-        m_onSecond = _ => Refresh();
     }
 
     public override void InitMsg()
     {
         btnClose?.OnClick.AddListener(CloseWindow);
-        Send.RegisterMsg(SendType.RefreshSecondTime, m_onSecond!);
+        m_msgs.On(SendType.RefreshSecondTime, _ => Refresh());
     }
 
     public override void ClearMsg()
     {
         btnClose?.OnClick.RemoveListener(CloseWindow);
-        Send.UnregisterMsg(SendType.RefreshSecondTime, m_onSecond!);
     }
 
     public override void OnPreOpen() => Refresh();

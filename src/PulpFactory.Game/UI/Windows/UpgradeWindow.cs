@@ -68,21 +68,16 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     public override void InitMsg()
     {
         btnClose?.OnClick.AddListener(CloseWindow);
-        Send.RegisterMsg(SendType.GoldChange, OnGoldChange);
-        Send.RegisterMsg(SendType.DiamondChange, OnDiamondChange);
-        Send.RegisterMsg(SendType.ResearchRefresh, OnResearchRefresh);
-        Send.RegisterMsg(SendType.RewadPlusCountChange, OnPlusChange);
-        Send.RegisterMsg(SendType.RefreshSecondTime, OnSecond);
+        m_msgs.On(SendType.GoldChange, OnGoldChange);
+        m_msgs.On(SendType.DiamondChange, OnDiamondChange);
+        m_msgs.On(SendType.ResearchRefresh, OnResearchRefresh);
+        m_msgs.On(SendType.RewadPlusCountChange, OnPlusChange);
+        m_msgs.On(SendType.RefreshSecondTime, OnSecond);
     }
 
     public override void ClearMsg()
     {
         btnClose?.OnClick.RemoveListener(CloseWindow);
-        Send.UnregisterMsg(SendType.GoldChange, OnGoldChange);
-        Send.UnregisterMsg(SendType.DiamondChange, OnDiamondChange);
-        Send.UnregisterMsg(SendType.ResearchRefresh, OnResearchRefresh);
-        Send.UnregisterMsg(SendType.RewadPlusCountChange, OnPlusChange);
-        Send.UnregisterMsg(SendType.RefreshSecondTime, OnSecond);
     }
 
     void OnGoldChange(object[] objs) => commonPanel?.Refresh();
