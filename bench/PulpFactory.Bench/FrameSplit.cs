@@ -74,7 +74,6 @@ static class FrameSplit
         public bool Skip { get; set; }
         public List<double> Samples { get; } = [];
         public int Order => Inner.Order;
-        public bool CapturesInput => Inner.CapturesInput;
 
         public void Draw()
         {

@@ -51,7 +51,7 @@ public sealed class FullFactoryBench : IRatioBenchmark
     }
 
     /// <summary>The save of a player whose first factory is fully built at the top step.</summary>
-    static void PrepareSave(string folder)
+    internal static void PrepareSave(string folder)
     {
         Directory.CreateDirectory(folder);
         using var store = SqlitePreferenceStore.Open(folder);

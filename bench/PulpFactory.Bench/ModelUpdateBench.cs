@@ -22,7 +22,7 @@ public class ModelUpdateBench
     ];
 
     // The model's part of the game's frame list: factories, then boosts.
-    static readonly FrameLoop s_model = GameSteps.FrameWithout([.. GameSteps.ViewSteps, nameof(TimeMgr), nameof(TipMgr)]);
+    static readonly FrameLoop s_model = GameSteps.FrameWithout([.. GameSteps.ViewSteps, nameof(TimeMgr), nameof(TipMgr), nameof(SaveCheckpoint)]);
     HeadlessHost m_host = null!;
 
     /// <summary>With income boosts running, whose timers refresh once a second.</summary>

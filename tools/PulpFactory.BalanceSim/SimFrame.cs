@@ -9,7 +9,7 @@ namespace PulpFactory.BalanceSim;
 /// </summary>
 internal sealed class SimFrame : Component
 {
-    static readonly FrameLoop s_model = GameSteps.FrameWithout(GameSteps.ViewSteps);
+    static readonly FrameLoop s_model = GameSteps.FrameWithout([.. GameSteps.ViewSteps, nameof(SaveCheckpoint)]);
     readonly List<OrchardInfo> m_orchards = [];
     int m_orchardWorld = -1;
 

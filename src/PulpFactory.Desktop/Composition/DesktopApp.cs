@@ -204,6 +204,10 @@ public sealed class DesktopApp : IDisposable
         AddRenderLayers(m_host);
 
         m_host.FocusLostWhileVisible += SaveGame;
+        m_host.Minimised += OnMinimised;
+        m_host.Restored += OnRestored;
+        // A running script acts like a player: it is not held to the idle frame rates.
+        m_host.Busy = () => m_script is { Finished: false } || PlayActivity.IsBusy();
         m_host.FullscreenChanged += SaveWindowState;
         KeyMap.Instance.Supply(GameKeys.FullScreen, m_host.ToggleFullscreen);
         m_host.TickEnded += m_audio.Update;
@@ -300,12 +304,26 @@ public sealed class DesktopApp : IDisposable
         WindowStateFile.Save(m_folder.Path, new WindowState(b.X, b.Y, b.Width, b.Height, host.IsFullscreen));
     }
 
-    // Play checkpoints (not while away: the away stamp must stay where leaving put it), then the frame's
-    // writes are closed as one action.
+    // The frame's writes are closed as one action; the settings the host follows are passed on.
     void EndOfTick()
     {
-        if (m_host is { IsAway: false }) SaveCheckpoint.Instance.Update(Time.UnscaledDeltaTime);
         m_store?.EndAction();
+        if (m_host is not { } host) return;
+        if (SettingsMgr.HasInstance) host.IdleFrameRate = SettingsMgr.Instance.IdleFrameRate;
+        if (SoundMgr.HasInstance) SoundMgr.Instance.InBackground = host.InBackground;
+    }
+
+    // Minimised, the game plays on unseen; the save is made durable at once all the same, as the
+    // player may not come back to this window.
+    void OnMinimised()
+    {
+        SaveGame();
+        if (Launch.HasInstance) MinimisedReport.Instance.Minimised();
+    }
+
+    void OnRestored()
+    {
+        if (Launch.HasInstance) MinimisedReport.Instance.Restored();
     }
 
     void RequestRestart(bool wipe)

@@ -50,6 +50,10 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     public Camera? MainCamera => m_camera;
     public bool IsClosest => m_isClosest;
     public bool IsGliding => tweener != null;
+    /// <summary>Gliding, zooming, or still settling after a drag or on a followed object.</summary>
+    public bool IsMoving =>
+        tweener != null || (animTW is { IsActive: true })
+        || (m_camera is { IsDestroyed: false } camera && Vector3.DistanceSquared(camera.Transform.Position, targetPos) > 1e-4f);
     public GameObject? Target => targetTr;
     /// <summary>The view is away from where the game started it (a recenter brings it back).</summary>
     public bool IsAwayFromHome => m_camera != null && (Vector3.Distance(targetPos, defaultPos) > 3f || MathF.Abs(m_sizeGoal - m_homeSize) > 0.5f);

@@ -12,12 +12,6 @@ public interface IRenderLayer
 
     /// <summary>Called between BeginTextureMode and EndTextureMode of the game view.</summary>
     void Draw();
-
-    /// <summary>
-    /// True while the layer owns the pointer and keys (a modal overlay); the game then sees no input
-    /// for the frame. Checked once per frame before input reaches the game.
-    /// </summary>
-    bool CapturesInput => false;
 }
 
 public static class RenderOrder

@@ -10,13 +10,27 @@ using Color = Raylib_cs.Color;
 /// The desktop window. Each <see cref="Tick"/> polls the window state, runs one game frame and draws
 /// every <see cref="IRenderLayer"/> straight into the window: the fixed-size game view (logical pixels)
 /// is mapped onto its letterbox at the window's own resolution, so nothing is scaled up afterwards.
-/// Minimised = away: the game is told it lost focus and is not advanced until the window returns.
+/// Minimised, the game plays on unseen: frames run at <see cref="MinimisedFrameRate"/> and nothing is drawn or
+/// presented. Frames are spaced by how much is going on (<see cref="WantedRate"/>).
 /// <see cref="ToggleFullscreen"/> switches between the window and borderless full screen. Main thread only.
 /// </summary>
 public sealed class RaylibHost : GameHost, IDisposable
 {
     const float FirstFrameTime = 1f / 60f;
-    const int AwaySleepMs = 50;
+    /// <summary>Frames per second while minimised: the game plays on, nothing is drawn.</summary>
+    public const int MinimisedFrameRate = 4;
+    /// <summary>Frames per second while another window has the keyboard.</summary>
+    public const int UnfocusedFrameRate = 15;
+    /// <summary>
+    /// Longest step the game is played in: a longer frame (an idle rate, minimised) is played as several
+    /// steps, because the factory's pipeline waits a frame at each hand-over and would make less at 4
+    /// frames a second than at 60.
+    /// </summary>
+    public const float MaxGameStep = 1f / 60f;
+    // A stall (the window dragged, the machine asleep) is not played as hundreds of steps.
+    const int MaxStepsPerFrame = 20;
+    /// <summary>Seconds after the last input during which the player counts as acting.</summary>
+    public const double ActingSeconds = 3;
 
     readonly RaylibHostOptions m_options;
     readonly List<IRenderLayer> m_layers = [];
@@ -32,6 +46,10 @@ public sealed class RaylibHost : GameHost, IDisposable
     bool m_restartFrameClock = true;
     bool m_toggleFullscreen;
     double m_lastFrameStart = double.NaN;
+    double m_lastActed = double.NegativeInfinity;
+    InputFrame m_lastInput;
+    bool m_focused = true;
+    long m_drawnFrames;
     ScreenRect m_windowed;
 
     public RaylibHost(RaylibHostOptions? options = null)
@@ -42,20 +60,34 @@ public sealed class RaylibHost : GameHost, IDisposable
 
     /// <summary>The keyboard went to another window while this one stays visible: save, keep playing.</summary>
     public event Action? FocusLostWhileVisible;
+    /// <summary>The window was minimised; the game plays on unseen.</summary>
+    public event Action? Minimised;
+    /// <summary>The window came back from minimised.</summary>
+    public event Action? Restored;
     /// <summary>After every <see cref="Tick"/>, also while away.</summary>
     public event Action? TickEnded;
 
     public bool IsOpen => m_open;
-    public bool IsAway => m_presence.IsAway;
+    /// <summary>True while the window is minimised.</summary>
+    public bool IsMinimised => m_presence.IsAway;
+    /// <summary>Minimised, or visible while another window has the keyboard.</summary>
+    public bool InBackground => m_presence.IsAway || !m_focused;
+    /// <summary>
+    /// Asked once a frame while the window has the keyboard: true while something moves that the player
+    /// watches (a camera glide, a window opening, a tween of the interface), so frames come at the full rate.
+    /// </summary>
+    public Func<bool>? Busy { get; set; }
+    /// <summary>Frames per second while the window has the keyboard and nobody acts (30 or 60).</summary>
+    public int IdleFrameRate { get; set; } = 30;
+    /// <summary>Seconds spent in game frames (the model and the interface, not the drawing) since the window opened.</summary>
+    public double GameFrameSeconds { get; private set; }
+    /// <summary>Frames per second the pacer held the last frame to; 0 while v-sync paced it.</summary>
+    public double PacedRate => m_pacer.Rate;
     volatile bool m_quitRequested;
 
     /// <summary>Set by a close of the window or <see cref="RequestQuit"/> (from any thread).</summary>
     public bool QuitRequested => m_quitRequested;
     public IInputSource InputSource { get; set; }
-    /// <summary>What the input source reported this frame, before any layer captured it (for overlays).</summary>
-    public InputFrame FrameInput { get; private set; }
-    /// <summary>True when a layer captured this frame's input and the game saw none.</summary>
-    public bool InputCaptured { get; private set; }
     public GameViewport Viewport { get; private set; }
     public Color ViewClearColour { get; set; } = new(122, 186, 214, 255);
     public Color BarColour { get; set; } = new(26, 24, 32, 255);
@@ -63,8 +95,8 @@ public sealed class RaylibHost : GameHost, IDisposable
     /// <summary>Milliseconds from <see cref="Open"/> being called to the window being ready.</summary>
     public double WindowOpenMs { get; private set; }
     /// <summary>
-    /// Frames per second the loop is held to when v-sync is off or not honoured: 0 for the monitor's
-    /// refresh rate (the default), negative for no limit (benchmarks).
+    /// Frames per second the loop is held to at most: 0 for the monitor's refresh rate (the default; also
+    /// the ceiling of any other value), negative for no limit and no idle rates (benchmarks).
     /// </summary>
     public int FrameRateLimit { get; set; }
     /// <summary>True while frames are spaced by the host because v-sync does not pace them.</summary>
@@ -167,6 +199,16 @@ public sealed class RaylibHost : GameHost, IDisposable
         m_windowed = new ScreenRect((int)p.X, (int)p.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
     }
 
+    /// <summary>Asks the window system to minimise the window (it needs a window manager to do so).</summary>
+    public void Minimise() => Raylib_cs.Raylib.MinimizeWindow();
+
+    /// <summary>Asks the window system to show the window again and give it the keyboard.</summary>
+    public void Restore()
+    {
+        Raylib_cs.Raylib.RestoreWindow();
+        Raylib_cs.Raylib.SetWindowFocused();
+    }
+
     /// <summary>Adds a layer; layers of equal order draw in the order they were added.</summary>
     public void AddLayer(IRenderLayer layer)
     {
@@ -193,43 +235,43 @@ public sealed class RaylibHost : GameHost, IDisposable
         if (Raylib_cs.Raylib.WindowShouldClose()) m_quitRequested = true;
         if (QuitRequested) return false;
 
-        switch (m_presence.Update(Raylib_cs.Raylib.IsWindowMinimized(), Raylib_cs.Raylib.IsWindowFocused()))
+        bool minimised = Raylib_cs.Raylib.IsWindowMinimized();
+        bool focused = Raylib_cs.Raylib.IsWindowFocused();
+        if (focused && !m_focused) Acted();
+        m_focused = focused;
+        switch (m_presence.Update(minimised, focused))
         {
+            // The game is not told it lost focus: it plays on, and a kill is paid only from the last checkpoint.
             case PresenceChange.WentAway:
-                Log.Info("Window minimised: the game is away");
-                Engine.NotifyFocus(false);
-                Engine.NotifyPause(true);
+                Log.Info("Window minimised: the game plays on");
+                Minimised?.Invoke();
                 break;
             case PresenceChange.CameBack:
-                Log.Info("Window restored: the game is back");
-                // The away time is paid as offline earnings; it must not also arrive as one long frame.
-                m_restartFrameClock = true;
-                Engine.NotifyPause(false);
-                Engine.NotifyFocus(true);
+                Log.Info("Window restored");
+                Acted();
+                Restored?.Invoke();
                 break;
             case PresenceChange.FocusLostWhileVisible:
                 FocusLostWhileVisible?.Invoke();
                 break;
         }
 
+        ApplyFramePacing();
         if (m_presence.IsAway)
         {
-            // Keep the window answering (events are pumped at the end of a drawing) without game steps.
-            Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.ClearBackground(BarColour);
-            Raylib_cs.Raylib.EndDrawing();
-            Thread.Sleep(AwaySleepMs);
+            // Nothing is drawn or presented; the window's events come from here instead of the end of a drawing.
+            Raylib_cs.Raylib.PollInputEvents();
+            PlayFrame(NextFrameTime(), draw: false);
         }
         else
         {
-            ApplyFramePacing();
             UpdateViewport();
-            RunFrame(NextFrameTime());
+            PlayFrame(NextFrameTime(), draw: true);
             Render(m_pendingShot);
             m_pendingShot = null;
             ApplyFullscreenToggle();
             // The window's place is asked of the window system: not every frame.
-            if (FramesRun % 30 == 0) TrackWindowedBounds();
+            if (++m_drawnFrames % 30 == 0) TrackWindowedBounds();
         }
         TickEnded?.Invoke();
         return !QuitRequested;
@@ -247,47 +289,39 @@ public sealed class RaylibHost : GameHost, IDisposable
     {
         var frame = default(InputFrame);
         InputSource.Read(ref frame);
-        FrameInput = frame;
-        InputCaptured = false;
-        foreach (var layer in m_layers)
-            if (layer.CapturesInput) { InputCaptured = true; break; }
-        WatchWindowKeys(frame.KeysHeld, InputCaptured);
-        if (InputCaptured)
-        {
-            // What is held now belongs to the overlay until it is let go, even after the overlay closes.
-            m_swallowedButtons |= frame.ButtonsHeld;
-            if (frame.KeysHeld != null) m_swallowedKeys.UnionWith(frame.KeysHeld);
-            frame = new InputFrame { PointerPosition = frame.PointerPosition };
-        }
-        else if (m_swallowedButtons != 0 || m_swallowedKeys.Count > 0)
-        {
-            m_swallowedButtons &= frame.ButtonsHeld;
-            frame.ButtonsHeld &= ~m_swallowedButtons;
-            if (frame.KeysHeld != null)
-            {
-                m_swallowedKeys.IntersectWith(frame.KeysHeld);
-                if (m_swallowedKeys.Count > 0) frame.KeysHeld = Array.FindAll(frame.KeysHeld, k => !m_swallowedKeys.Contains(k));
-            }
-            else m_swallowedKeys.Clear();
-        }
+        if (frame.ButtonsHeld != 0 || frame.Wheel != 0 || frame.KeysHeld != null || frame.PointerPosition != m_lastInput.PointerPosition) Acted();
+        m_lastInput = frame;
         input.BeginFrame(frame);
     }
 
-    int m_swallowedButtons;
-    readonly HashSet<Key> m_swallowedKeys = [];
-    readonly HashSet<Key> m_prevKeys = [];
-
-    // The game's key map switches full screen; while an overlay holds the keys it sees none, so the
-    // window's own keys (F11, Alt+Enter) are taken here then.
-    void WatchWindowKeys(Key[]? held, bool captured)
+    void Acted()
     {
-        if (captured && held != null)
-        {
-            bool Pressed(Key k) => Array.IndexOf(held, k) >= 0 && !m_prevKeys.Contains(k);
-            if (Pressed(Key.F11) || (Pressed(Key.Enter) && Array.IndexOf(held, Key.Alt) >= 0)) m_toggleFullscreen = true;
-        }
-        m_prevKeys.Clear();
-        if (held != null) m_prevKeys.UnionWith(held);
+        if (!m_pacerClock.IsRunning) m_pacerClock.Start();
+        m_lastActed = m_pacerClock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>
+    /// Frames per second for the next frame, 0 for the full rate: minimised <see cref="MinimisedFrameRate"/>;
+    /// the full rate for <see cref="ActingSeconds"/> after input; then <see cref="UnfocusedFrameRate"/> behind
+    /// another window, else the full rate while <see cref="Busy"/>, else <see cref="IdleFrameRate"/>.
+    /// </summary>
+    public double WantedRate()
+    {
+        if (m_presence.IsAway) return MinimisedFrameRate;
+        if (m_pacerClock.Elapsed.TotalSeconds - m_lastActed < ActingSeconds) return 0;
+        if (!m_focused) return UnfocusedFrameRate;
+        if (Busy?.Invoke() == true) return 0;
+        return IdleFrameRate;
+    }
+
+    void PlayFrame(float dt, bool draw)
+    {
+        long start = Stopwatch.GetTimestamp();
+        // A frame a little late (17 ms at 60 Hz) stays one step.
+        int steps = Math.Clamp((int)MathF.Ceiling(dt / MaxGameStep - 0.1f), 1, MaxStepsPerFrame);
+        float step = dt / steps;
+        for (int i = 0; i < steps; i++) RunFrame(step, draw && i == steps - 1);
+        GameFrameSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     float NextFrameTime()
@@ -316,7 +350,7 @@ public sealed class RaylibHost : GameHost, IDisposable
         if (!m_pacerClock.IsRunning) m_pacerClock.Start();
         double now = m_pacerClock.Elapsed.TotalSeconds;
         double interval = double.IsNaN(m_lastFrameStart) || m_restartFrameClock ? 0 : now - m_lastFrameStart;
-        double wait = FrameRateLimit < 0 ? 0 : m_pacer.BeforeFrame(now, interval, vsync, RefreshRate(), FrameRateLimit);
+        double wait = FrameRateLimit < 0 ? 0 : m_pacer.BeforeFrame(now, interval, vsync, RefreshRate(), FrameRateLimit, WantedRate());
         if (wait > 0) WaitUntil(now + wait);
         m_lastFrameStart = m_pacerClock.Elapsed.TotalSeconds;
     }
@@ -334,10 +368,16 @@ public sealed class RaylibHost : GameHost, IDisposable
 
     int m_refreshRate, m_refreshAge;
 
-    // Sleep is coarse (a millisecond here, up to 15 on some systems): sleep most of the way, then yield.
+    // Sleep is coarse (a millisecond here, up to 15 on some systems): at a full rate sleep most of the
+    // way, then yield; at a low rate a millisecond late does not show, and spinning would cost more than the frame.
     void WaitUntil(double time)
     {
         double left = time - m_pacerClock.Elapsed.TotalSeconds;
+        if (m_pacer.Rate is > 0 and < 40)
+        {
+            if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+            return;
+        }
         if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
         while (m_pacerClock.Elapsed.TotalSeconds < time) Thread.Yield();
     }

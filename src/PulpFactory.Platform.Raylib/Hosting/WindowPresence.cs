@@ -4,7 +4,7 @@ namespace PulpFactory.Platform.Raylib;
 public enum PresenceChange
 {
     None = 0,
-    /// <summary>Minimised: the app is away; offline time starts.</summary>
+    /// <summary>Minimised: nothing is shown; the game plays on.</summary>
     WentAway = 1,
     /// <summary>Restored from minimised: the app is back.</summary>
     CameBack = 2,
@@ -14,8 +14,7 @@ public enum PresenceChange
 
 /// <summary>
 /// Turns the polled window state (raylib has no focus events) into edges, each reported once.
-/// Away means minimised only: a visible window keeps playing, so visible play is never paid
-/// again as offline earnings.
+/// Away means minimised; the game plays on either way, only the drawing stops.
 /// </summary>
 public sealed class WindowPresence
 {

@@ -9,7 +9,11 @@ public abstract class GameHost
 {
     public long FramesRun { get; private set; }
 
-    public void RunFrame(float unscaledDelta)
+    /// <summary>
+    /// One frame of <paramref name="unscaledDelta"/> seconds; without <paramref name="draw"/> (nothing is
+    /// shown) the draw stage is left out, and what it builds is built again on demand.
+    /// </summary>
+    public void RunFrame(float unscaledDelta, bool draw = true)
     {
         PollInput(Engine.Input);
         Engine.RunSteps(FrameStage.Input);
@@ -32,8 +36,11 @@ public abstract class GameHost
         Engine.RunSteps(FrameStage.Late);
         Lifecycle.FlushDestroys();
 
-        Draw();
-        Engine.RunSteps(FrameStage.Draw);
+        if (draw)
+        {
+            Draw();
+            Engine.RunSteps(FrameStage.Draw);
+        }
         FramesRun++;
     }
 

@@ -40,4 +40,7 @@ public static class Tween
     public static void KillAll(bool complete = false) => Runner.KillAll(complete);
 
     public static bool IsTweening(object? target) => Runner.IsTweening(target);
+
+    /// <summary>See <see cref="TweenRunner.InterfaceAnimating"/>.</summary>
+    public static bool InterfaceAnimating => Runner.InterfaceAnimating();
 }

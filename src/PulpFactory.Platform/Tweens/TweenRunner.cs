@@ -72,6 +72,17 @@ public sealed class TweenRunner : IFrameStep
         for (int i = 0; i < waiting; i++) m_added[i].Kill(complete);
     }
 
+    /// <summary>
+    /// True while a tween of the interface plays to an end: one on an interface node (an object with a
+    /// <see cref="RectTransform"/>) that does not repeat for ever, its delay past. Looping glows do not count.
+    /// </summary>
+    public bool InterfaceAnimating()
+    {
+        foreach (var t in m_tweens)
+            if (t.IsActive && t.Loops >= 0 && t.Elapsed > 0 && t.OnInterface) return true;
+        return false;
+    }
+
     public bool IsTweening(object? target)
     {
         if (target == null) return false;

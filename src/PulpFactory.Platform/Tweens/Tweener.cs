@@ -246,6 +246,13 @@ public sealed class Tweener
     }
 
     /// <summary>The target is this object or one of its components.</summary>
+    internal bool OnInterface => Target switch
+    {
+        GameObject g => g.Transform is RectTransform,
+        Component c => c.GameObject is { Transform: RectTransform },
+        _ => false,
+    };
+
     internal bool LivesOn(GameObject go) => Target switch
     {
         GameObject g => g == go,

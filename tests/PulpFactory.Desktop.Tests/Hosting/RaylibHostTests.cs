@@ -19,7 +19,6 @@ public sealed class RaylibHostTests
     sealed class RectLayer(int order, Color colour, int x, int y, int w, int h) : IRenderLayer
     {
         public int Order => order;
-        public bool CapturesInput { get; set; }
         public void Draw() => Raylib_cs.Raylib.DrawRectangle(x, y, w, h, colour);
     }
 
@@ -68,30 +67,6 @@ public sealed class RaylibHostTests
         Assert.InRange(mixed.R, 124, 131);
         Assert.InRange(mixed.B, 124, 131);
         Assert.NotEqual(Red, px[480 * width + 10]); // a bar
-    }
-
-    [DisplayFact]
-    public void A_capturing_layer_keeps_input_from_the_game_but_not_from_the_host()
-    {
-        using var host = OpenHost();
-        var injected = new InjectedInputSource { PointerPosition = new Vector2(10, 20) };
-        host.InputSource = injected;
-        var overlay = new RectLayer(RenderOrder.Overlay, Color.Black, 0, 0, 0, 0);
-        host.AddLayer(overlay);
-        injected.Press();
-        injected.KeyDown(Key.Space);
-
-        host.Tick();
-        Assert.True(Engine.Input.GetPointer(0));
-        Assert.True(Engine.Input.GetKey(Key.Space));
-
-        overlay.CapturesInput = true;
-        host.Tick();
-        Assert.True(host.InputCaptured);
-        Assert.False(Engine.Input.GetPointer(0));
-        Assert.False(Engine.Input.GetKey(Key.Space));
-        Assert.Equal(new Vector2(10, 20), Engine.Input.PointerPosition);
-        Assert.Equal(1, host.FrameInput.ButtonsHeld);
     }
 
     [DisplayFact]

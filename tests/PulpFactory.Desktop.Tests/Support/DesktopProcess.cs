@@ -55,6 +55,8 @@ public sealed class DesktopProcess : IDisposable
     }
 
     public TimeSpan Elapsed => m_clock.Elapsed;
+    public int Id => m_process.Id;
+    public bool HasExited => m_process.HasExited;
     public IReadOnlyList<(TimeSpan At, string Line)> StdoutLines => [.. m_stdout];
     public string Stdout => string.Join('\n', m_stdout.Select(l => l.Line));
     public string Stderr => string.Join('\n', m_stderr);

@@ -128,6 +128,20 @@ public sealed class LaunchTests
     }
 
     [Fact]
+    public void PlayCheckpointsOnEveryHost()
+    {
+        BootToMain();
+        Listen(SendType.SaveGame);
+
+        m_host.RunFor(2f);
+
+        // Every half second of play: the values kept in memory are written and the away stamp follows.
+        Assert.InRange(m_messages.Count, 3, 5);
+        long now = TimeMgr.Instance.GetTimeStamp(true);
+        Assert.InRange(LocalSave.GetLong(OfflineMgr.OFFLINE_DATE_KEY, 0), now - 1, now);
+    }
+
+    [Fact]
     public void QuittingSaves()
     {
         BootToMain();

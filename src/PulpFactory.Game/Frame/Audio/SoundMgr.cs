@@ -13,6 +13,8 @@ public sealed class SoundMgr : SingletonComponent<SoundMgr>
     // Effects rotate over a few voices so a coin does not cut off the click before it.
     const int FirstSoundVoice = 1;
     const int SoundVoices = 4;
+    /// <summary>Seconds music and effects take to fade out in the background, and in again.</summary>
+    public const float BackgroundFadeSeconds = 0.5f;
 
     public GameObject? bgSource;
     public GameObject? soundSource;
@@ -24,6 +26,18 @@ public sealed class SoundMgr : SingletonComponent<SoundMgr>
     float m_soundVolume = 1f;
     int m_nextVoice;
     SettingsMgr? m_settings;
+    float m_musicSetting = 1f;
+    float m_soundSetting = 1f;
+    float m_backgroundGain = 1f;
+
+    /// <summary>
+    /// Set by the host: the window is minimised or another window has the keyboard. Unless the player
+    /// chose <see cref="SettingsMgr.BackgroundSound"/>, music and effects fade out meanwhile.
+    /// </summary>
+    public bool InBackground { get; set; }
+
+    /// <summary>What music and effects are multiplied by now: 1 in front, down to 0 in the background.</summary>
+    public float BackgroundGain => m_backgroundGain;
 
     static IAudioDevice Audio => Engine.Services.Audio;
 
@@ -77,14 +91,38 @@ public sealed class SoundMgr : SingletonComponent<SoundMgr>
 
     public void SetMusicVol(float volume, bool close)
     {
-        m_musicVolume = close ? 0f : volume;
-        Audio.SetVolume(MusicVoice, m_musicVolume);
+        m_musicSetting = close ? 0f : volume;
+        ApplyMusicVolume();
     }
 
     public void SetSoundVo(float volume, bool close)
     {
-        m_soundVolume = close ? 0f : volume;
+        m_soundSetting = close ? 0f : volume;
+        ApplySoundVolume();
+    }
+
+    void ApplyMusicVolume()
+    {
+        m_musicVolume = m_musicSetting * m_backgroundGain;
+        Audio.SetVolume(MusicVoice, m_musicVolume);
+    }
+
+    void ApplySoundVolume()
+    {
+        m_soundVolume = m_soundSetting * m_backgroundGain;
         for (int i = 0; i < SoundVoices; i++) Audio.SetVolume(FirstSoundVoice + i, m_soundVolume);
+    }
+
+    // On real time: the fade goes on while an ad holds the game's clock, and while minimised (frames still run).
+    protected override void Update()
+    {
+        bool silent = InBackground && !(m_settings?.BackgroundSound ?? false);
+        float goal = silent ? 0f : 1f;
+        if (m_backgroundGain == goal) return;
+        float step = Time.UnscaledDeltaTime / BackgroundFadeSeconds;
+        m_backgroundGain = goal > m_backgroundGain ? Math.Min(goal, m_backgroundGain + step) : Math.Max(goal, m_backgroundGain - step);
+        ApplyMusicVolume();
+        ApplySoundVolume();
     }
 
     void ApplySettings()

@@ -4,7 +4,8 @@ namespace PulpFactory.Game;
 /// Play checkpoints: every half second of play the values kept in memory (coin stores, boost stamps,
 /// achievement progress) are written through <see cref="SendType.SaveGame"/> and the away stamp moves to
 /// now, so a process that is killed loses at most the last moments and is not paid its own play as
-/// time away. The host drives it; nothing happens until the running game has started.
+/// time away. A step of the frame list (<see cref="GameSteps.Frame"/>), so every host checkpoints; nothing
+/// happens until the running game has started.
 /// </summary>
 public sealed class SaveCheckpoint : Singleton<SaveCheckpoint>
 {

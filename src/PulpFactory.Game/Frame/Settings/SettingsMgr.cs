@@ -11,7 +11,7 @@ public enum NumberNotation
 
 /// <summary>
 /// The player's settings: the music and vibration switches, sound volumes and mute, the number
-/// notation and the frame-rate line. Each one is written to the save the moment it changes and
+/// notation, the frame-rate line, sound in the background and the idle frame rate. Each one is written to the save the moment it changes and
 /// announced through <see cref="Changed"/>.
 /// </summary>
 public sealed class SettingsMgr : Singleton<SettingsMgr>
@@ -23,6 +23,11 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     public const string MUTE_KEY = "SoundMute";
     public const string NOTATION_KEY = "NumberNotation";
     public const string SHOW_FPS_KEY = "ShowFps";
+    public const string BACKGROUND_SOUND_KEY = "BackgroundSound";
+    public const string IDLE_FRAME_RATE_KEY = "IdleFrameRate";
+
+    /// <summary>The frame rates "Frame rate when idle" offers; the first is the default.</summary>
+    public static readonly int[] IdleFrameRates = [30, 60];
 
     public const float DefaultMusicVolume = 0.5f;
     public const float DefaultSoundVolume = 0.8f;
@@ -34,6 +39,8 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     bool m_mute;
     NumberNotation m_notation;
     bool m_showFps;
+    bool m_backgroundSound;
+    int m_idleFrameRate = IdleFrameRates[0];
 
     /// <summary>Any setting changed (after it was stored).</summary>
     public event Action? Changed;
@@ -95,6 +102,23 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
         }
     }
 
+    /// <summary>Music and effects go on while the window is minimised or behind another; off, they fade out.</summary>
+    public bool BackgroundSound
+    {
+        get => m_backgroundSound;
+        set => Store(ref m_backgroundSound, value, v => LocalSave.SetBool(BACKGROUND_SOUND_KEY, v));
+    }
+
+    /// <summary>Frames per second while the window has the keyboard and nothing moves: one of <see cref="IdleFrameRates"/>.</summary>
+    public int IdleFrameRate
+    {
+        get => m_idleFrameRate;
+        set => Store(ref m_idleFrameRate, Array.IndexOf(IdleFrameRates, value) >= 0 ? value : IdleFrameRates[0], v => LocalSave.SetInt(IDLE_FRAME_RATE_KEY, v));
+    }
+
+    /// <summary>The next of <see cref="IdleFrameRates"/>, round.</summary>
+    public void NextIdleFrameRate() => IdleFrameRate = IdleFrameRates[(Array.IndexOf(IdleFrameRates, m_idleFrameRate) + 1) % IdleFrameRates.Length];
+
     // A saved setting: the field, then the save, then the announcement.
     void Store<T>(ref T field, T value, Action<T> save)
     {
@@ -120,6 +144,14 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
         }
         m_notation = (NumberNotation)notation;
         m_showFps = LocalSave.GetBool(SHOW_FPS_KEY, false);
+        m_backgroundSound = LocalSave.GetBool(BACKGROUND_SOUND_KEY, false);
+        int idle = LocalSave.GetInt(IDLE_FRAME_RATE_KEY, IdleFrameRates[0]);
+        if (Array.IndexOf(IdleFrameRates, idle) < 0)
+        {
+            Log.Warning($"Saved {IDLE_FRAME_RATE_KEY} {idle} is not one of 30, 60; {IdleFrameRates[0]} is used");
+            idle = IdleFrameRates[0];
+        }
+        m_idleFrameRate = idle;
         ApplyFps();
         Changed?.Invoke();
     }
@@ -141,7 +173,8 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     /// <summary>The keys a progress reset keeps: the settings and the language.</summary>
     public static readonly string[] KeptOnReset =
     [
-        MUSIC_KEY, VIRATE_KEY, MUSIC_VOLUME_KEY, SOUND_VOLUME_KEY, MUTE_KEY, NOTATION_KEY, SHOW_FPS_KEY, LanguageMgr.CUR_LANGUAGE_KEY,
+        MUSIC_KEY, VIRATE_KEY, MUSIC_VOLUME_KEY, SOUND_VOLUME_KEY, MUTE_KEY, NOTATION_KEY, SHOW_FPS_KEY, BACKGROUND_SOUND_KEY, IDLE_FRAME_RATE_KEY,
+        LanguageMgr.CUR_LANGUAGE_KEY,
     ];
 
     /// <summary>The player confirmed: all progress goes, the settings stay.</summary>

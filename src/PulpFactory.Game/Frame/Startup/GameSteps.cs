@@ -1,3 +1,5 @@
+using PulpFactory.Platform;
+
 namespace PulpFactory.Game;
 
 /// <summary>One named start-up step.</summary>
@@ -65,6 +67,8 @@ public static class GameSteps
         new(nameof(FactoryViewMgr), static _ => FactoryViewMgr.Instance.Update(), true),
         new(nameof(CameraViewMgr), static _ => CameraViewMgr.Instance.Update(), true),
         new(nameof(PlayerInputMgr), static _ => PlayerInputMgr.Instance.Update(), true),
+        // On real time: an ad stops the game's clock, not the save.
+        new(nameof(SaveCheckpoint), static _ => SaveCheckpoint.Instance.Update(Time.UnscaledDeltaTime), true),
     ];
 
     /// <summary>Runs the start-up entries in order, leaving out the named ones.</summary>

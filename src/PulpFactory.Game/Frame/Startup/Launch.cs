@@ -59,9 +59,6 @@ public sealed class Launch : SingletonComponent<Launch>
     /// <summary>Initialises the managers in the order of <see cref="GameSteps.Init"/>; the order is a contract.</summary>
     public void InitLogic() => GameSteps.RunInit();
 
-    /// <summary>Initialises the scene managers.</summary>
-    public void InitView() => GameSteps.RunInitOnly(nameof(FactoryViewMgr), nameof(CameraViewMgr));
-
     readonly FrameLoop m_frame = GameSteps.FrameWithout();
 
     protected override void Update() => m_frame.Run(Time.DeltaTime);

@@ -3,7 +3,7 @@ using PulpFactory.Platform;
 
 namespace PulpFactory.Tests.Progression;
 
-/// <summary>The progression managers on the shipped tables, in their start-up order, on a fresh install.</summary>
+/// <summary>The progression managers on the shipped tables, started from the one start-up list (the scene left out), on a fresh install.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class ShippedTablesTests
 {
@@ -17,14 +17,7 @@ public sealed class ShippedTablesTests
         Engine.Services.Random = new Random(5);
         m_log.Clear();
 
-        TutorialMgr.Instance.Init();
-        GradeMgr.Instance.Init();
-        CurrencyMgr.Instance.Init();
-        MissionMgr.Instance.Init();
-        SpinMgr.Instance.Init();
-        RateMgr.Instance.Init();
-        TipMgr.Instance.Init();
-        ShopMgr.Instance.Init();
+        GameSteps.RunInit(GameSteps.ViewSteps);
     }
 
     [Fact]
