@@ -74,6 +74,18 @@ public sealed class DesktopProcess : IDisposable
         throw new TimeoutException($"No line \"{text}\" from the program. Output:\n{Stdout}\n{Stderr}");
     }
 
+    /// <summary>Waits for the child to end by itself and returns its exit code; kills it if it overstays.</summary>
+    public int WaitForExit(int timeoutSeconds)
+    {
+        if (!m_process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            Kill();
+            throw new TimeoutException($"The program did not end within {timeoutSeconds} s. Output:\n{Stdout}\n{Stderr}");
+        }
+        m_process.WaitForExit();
+        return m_process.ExitCode;
+    }
+
     /// <summary>SIGKILL on Unix: no handler of the child runs.</summary>
     public TimeSpan Kill()
     {

@@ -124,6 +124,58 @@ public sealed class MinimisedSessionTests
         Assert.InRange(away, 4, gone + 1);
     }
 
+    public static TheoryData<string> Moments => ["loading", "window opening", "portal curtain", "ad"];
+
+    [WindowManagerTheory]
+    [MemberData(nameof(Moments))]
+    public void A_minimise_in_the_middle_of_something_loses_nothing_and_pays_nothing_twice(string moment)
+    {
+        using var wm = WindowManager.Start();
+        using var folder = new TempFolder();
+        const string portal = "UIRootTwoD/ModalPanel/Win_PortalWindow/Root/BG/btnYes";
+        const string closeAd = "UIRootTwoD/SystemPanel/Win_DemoAdWindow/Root/Bar/btnClose";
+        string collect = $"{Main}/Root/Bottom/btnCollect";
+        string script = moment switch
+        {
+            "loading" => $"wait 8\nexpect-visible {collect}\nquit\n",
+            "window opening" => $"wait 3\nkey 1\nlog at the moment\nwait 6\nexpect-visible UIRootTwoD/NormalPanel/Win_ShopWindow/Root\nkey Escape\nwait 1\nquit\n",
+            "portal curtain" => $"wait 3\nclick {Main}/Root/Bottom/btnPortal\nclick {portal}\nlog at the moment\nwait 8\nexpect-visible {collect}\nquit\n",
+            _ => $"wait 3\nkey F2\nlog at the moment\nwait 9\nexpect-text Reward earned! Close the ad\nclick {closeAd}\nwait 1\nquit\n",
+        };
+        if (moment == "portal curtain")
+        {
+            // The last factory of the first world, the two before it built: the portal stands on the bottom bar.
+            var rows = new List<(string, int, object)> { ("DESKTOP_CONSENT_ANSWER", 3, "accepted"), ("TutorialID", 1, 6), ("CUR_WORLD_ID_KEY", 1, 100), ("CURRENT_FACTORY_ID_KEY", 1, 3), ("Gold", 3, "5000") };
+            for (int floor = 1; floor <= 20; floor++) rows.Add(($"FLOOR_LEVEL_{floor}_{(floor - 1) / 10 + 1}", 1, 1));
+            SaveFixture.Write(folder.Path, rows);
+        }
+        else SeedFullFactory(folder.Path);
+        double before = Wealth(folder.Path);
+
+        int code;
+        using (var game = DesktopProcess.Start(["--data-dir", folder.Path, "--script", WriteScript(folder, script), "--ads", "normal"]))
+        {
+            var window = WindowManager.WindowOf(game);
+            if (moment != "loading") game.WaitForLine("at the moment");
+            WindowManager.Minimise(window);
+            game.WaitForLine("Window minimised: the game plays on");
+            Thread.Sleep(4000);
+            WindowManager.Restore(window);
+            game.WaitForLine("Window restored");
+            code = game.WaitForExit(120);
+        }
+
+        var log = Log(folder);
+        Assert.True(code == ExitCodes.Ok, log);
+        Assert.Single(OffTimes(log));
+        Assert.DoesNotContain("[ERROR]", log, StringComparison.Ordinal);
+        Assert.True(Wealth(folder.Path) >= before, "cash or stores were lost");
+        if (moment == "loading")
+            Assert.True(log.IndexOf("Window minimised", StringComparison.Ordinal) < log.IndexOf("OffTime :", StringComparison.Ordinal), "the minimise came after the loading");
+        if (moment == "portal curtain") Assert.Equal(101, SaveFixture.Read(folder.Path).Number("CUR_WORLD_ID_KEY"));
+        if (moment == "ad") Assert.Equal(1, Count(log, "Debug rewarded ad paid"));
+    }
+
     static string WriteScript(TempFolder folder, string script)
     {
         var file = folder.File("run-" + Guid.NewGuid().ToString("N") + ".txt");

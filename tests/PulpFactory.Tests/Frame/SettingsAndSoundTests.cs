@@ -106,6 +106,30 @@ public sealed class SettingsAndSoundTests
         Assert.Equal(["Failed Load_Music from Sound/missing"], log.Errors);
     }
 
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0.5f)]
+    public void In_the_background_music_fades_out_over_half_a_second_unless_the_player_wants_it(bool backgroundSound, float musicAfter)
+    {
+        var audio = new RecordingAudio();
+        Engine.Services.Audio = audio;
+        SettingsMgr.Instance.Init();
+        SettingsMgr.Instance.BackgroundSound = backgroundSound;
+        var sound = SoundMgr.Instance;
+        m_host.Step();
+        float Music() => float.Parse(audio.Calls.Last(c => c.StartsWith("volume 0 ", StringComparison.Ordinal))[9..], System.Globalization.CultureInfo.InvariantCulture);
+
+        sound.InBackground = true;
+        m_host.RunFor(0.25f);
+        if (!backgroundSound) Assert.InRange(Music(), 0.2f, 0.3f);
+        m_host.RunFor(0.3f);
+        Assert.Equal(musicAfter, Music(), 3);
+
+        sound.InBackground = false;
+        m_host.RunFor(0.6f);
+        Assert.Equal(0.5f, Music(), 3);
+    }
+
     [Fact]
     public void The_new_settings_are_stored_under_their_keys_and_read_back()
     {
@@ -141,6 +165,7 @@ public sealed class SettingsAndSoundTests
         m_store.SetFloat("MusicVolume", 7f);
         m_store.SetFloat("SoundVolume", -0.5f);
         m_store.SetInt("NumberNotation", 9);
+        m_store.SetInt("IdleFrameRate", 45);
         using var log = new CaptureLogSink();
 
         SettingsMgr.Instance.Init();
@@ -148,6 +173,7 @@ public sealed class SettingsAndSoundTests
         Assert.Equal(SettingsMgr.DefaultMusicVolume, SettingsMgr.Instance.MusicVolume);
         Assert.Equal(SettingsMgr.DefaultSoundVolume, SettingsMgr.Instance.SoundVolume);
         Assert.Equal(NumberNotation.Suffix, SettingsMgr.Instance.Notation);
-        Assert.Equal(3, log.Entries.Count(e => e.Level == LogLevel.Warning));
+        Assert.Equal(30, SettingsMgr.Instance.IdleFrameRate);
+        Assert.Equal(4, log.Entries.Count(e => e.Level == LogLevel.Warning));
     }
 }

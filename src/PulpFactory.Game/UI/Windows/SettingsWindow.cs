@@ -5,7 +5,8 @@ namespace PulpFactory.Game;
 
 /// <summary>
 /// The player's settings: music and effects volume in steps of ten percent, mute, number notation,
-/// language, the personalised-ads answer, the frame-rate line, and resetting all progress behind a
+/// language, the personalised-ads answer, the frame-rate line, sound in the background, the frame rate
+/// when idle, and resetting all progress behind a
 /// confirmation that says what is lost. Every change is stored at once (<see cref="SettingsMgr"/>,
 /// <see cref="LanguageMgr"/>, the consent service). The save's export, import and restore are the
 /// <see cref="SaveFileScreens"/> over it.
@@ -22,7 +23,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
 
     public Button? btnClose;
     public Button? btnMusicDown, btnMusicUp, btnEffectsDown, btnEffectsUp;
-    public Button? btnMute, btnNumbers, btnLanguage, btnAds, btnFps, btnReset;
+    public Button? btnMute, btnNumbers, btnLanguage, btnAds, btnFps, btnBackgroundSound, btnIdleFrameRate, btnReset;
     public Button? btnResetYes, btnResetNo;
     public Text? txtMusic, txtEffects;
     public GameObject? confirm;
@@ -49,6 +50,8 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         btnLanguage = ButtonAt("Root/BG/Language/btnToggle");
         btnAds = ButtonAt("Root/BG/Ads/btnToggle");
         btnFps = ButtonAt("Root/BG/Fps/btnToggle");
+        btnBackgroundSound = ButtonAt("Root/BG/BackgroundSound/btnToggle");
+        btnIdleFrameRate = ButtonAt("Root/BG/IdleFrameRate/btnToggle");
         btnReset = ButtonAt("Root/BG/btnReset");
         confirm = Transform.Find("Root/Confirm")?.GameObject;
         btnResetYes = ButtonAt("Root/Confirm/BG/btnYes");
@@ -67,6 +70,8 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
             new(btnLanguage, OnClickLanguage),
             new(btnAds, OnClickAds),
             new(btnFps, () => Settings.ShowFps = !Settings.ShowFps),
+            new(btnBackgroundSound, () => Settings.BackgroundSound = !Settings.BackgroundSound),
+            new(btnIdleFrameRate, Settings.NextIdleFrameRate),
             new(btnReset, () => Util.SetExpandActive(confirm, true)),
             new(btnResetNo, () => Util.SetExpandActive(confirm, false)),
             new(btnResetYes, OnClickResetYes),
@@ -118,6 +123,8 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         SetContent(Label(btnLanguage), LanguageName(LanguageMgr.Instance.CurLang));
         Caption(btnAds, BrdServices.Consent.PersonalisedAnswer switch { true => "Yes", false => "No", null => "Not asked" });
         Caption(btnFps, s.ShowFps ? "On" : "Off");
+        Caption(btnBackgroundSound, s.BackgroundSound ? "On" : "Off");
+        SetContent(Label(btnIdleFrameRate), s.IdleFrameRate.ToString(Util.EnUs));
         saveFiles?.Refresh();
     }
 

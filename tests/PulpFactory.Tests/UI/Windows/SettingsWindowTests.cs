@@ -106,6 +106,23 @@ public sealed class SettingsWindowTests : IDisposable
     }
 
     [Fact]
+    public void Sound_in_the_background_and_the_idle_frame_rate_are_switched_and_stored()
+    {
+        var window = OpenByGear();
+        var store = m_bed.Economy.Store;
+        Assert.Equal(("Off", "30"), (Caption(window, "BackgroundSound"), Caption(window, "IdleFrameRate")));
+
+        Press(window, "Root/BG/BackgroundSound/btnToggle");
+        Press(window, "Root/BG/IdleFrameRate/btnToggle");
+        Assert.Equal(("On", "60"), (Caption(window, "BackgroundSound"), Caption(window, "IdleFrameRate")));
+        Assert.Equal((1, 60), (store.Values["BackgroundSound"], store.Values["IdleFrameRate"]));
+
+        Press(window, "Root/BG/IdleFrameRate/btnToggle");
+        Assert.Equal("30", Caption(window, "IdleFrameRate"));
+        Assert.Equal(30, store.Values["IdleFrameRate"]);
+    }
+
+    [Fact]
     public void The_notation_button_rewrites_the_amounts_on_screen()
     {
         CurrencyMgr.Instance.Gold = 1_234_567;

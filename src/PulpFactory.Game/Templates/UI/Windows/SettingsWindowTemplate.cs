@@ -4,7 +4,8 @@ namespace PulpFactory.Game;
 
 /// <summary>
 /// The settings window: a framed list of rows (music and effects volume with − / + and their value,
-/// mute, number notation, language, personalised ads, frame rate), the save's export / import /
+/// mute, number notation, language, personalised ads, frame rate, sound in the background, the idle
+/// frame rate), the save's export / import /
 /// restore row, the red reset button, and over them the reset confirmation "Root/Confirm" and the
 /// save-file plates (<see cref="SaveFileScreensTemplate"/>). Also the gear that opens it from the
 /// currency bar.
@@ -15,7 +16,8 @@ public static class SettingsWindowTemplate
 
     const float Width = 960;
     const float RowWidth = 840;
-    const float RowHeight = 132;
+    const float RowHeight = 118;
+    const float RowGap = 10;
     const float FrameHeight = 1680;
     // Lowered a little so the tall frame's title clears the currency bar.
     const float FrameY = -40;
@@ -27,15 +29,18 @@ public static class SettingsWindowTemplate
         var (win, root) = WindowKit.Modal<SettingsWindow>();
         var bg = WindowKit.Frame(root, "Settings", Width, FrameHeight, FrameY);
 
-        float y = 580;
+        const float step = RowHeight + RowGap;
+        float y = 640;
         VolumeRow(bg, "Music", "Music", y);
-        VolumeRow(bg, "Effects", "Effects", y -= RowHeight + 18);
-        ToggleRow(bg, "Mute", "Mute", y -= RowHeight + 18);
-        ToggleRow(bg, "Numbers", "Numbers", y -= RowHeight + 18);
-        ToggleRow(bg, "Language", "Language", y -= RowHeight + 18);
-        ToggleRow(bg, "Ads", "Personalised ads", y -= RowHeight + 18);
-        ToggleRow(bg, "Fps", "Show frame rate", y -= RowHeight + 18);
-        SaveFileScreensTemplate.SaveRow(bg, RowWidth, RowHeight, y -= RowHeight + 18);
+        VolumeRow(bg, "Effects", "Effects", y -= step);
+        ToggleRow(bg, "Mute", "Mute", y -= step);
+        ToggleRow(bg, "Numbers", "Numbers", y -= step);
+        ToggleRow(bg, "Language", "Language", y -= step);
+        ToggleRow(bg, "Ads", "Personalised ads", y -= step);
+        ToggleRow(bg, "Fps", "Show frame rate", y -= step);
+        ToggleRow(bg, "BackgroundSound", "Sound when in the background", y -= step, narrow: true);
+        ToggleRow(bg, "IdleFrameRate", "Frame rate when idle", y -= step, narrow: true);
+        SaveFileScreensTemplate.SaveRow(bg, RowWidth, RowHeight, y -= step);
         WindowKit.PhraseButton(bg, "btnReset", Theme.ButtonRed, "Reset progress", 560, 130, 50).At(0, y - RowHeight - 40);
 
         BuildConfirm(root);
@@ -43,11 +48,14 @@ public static class SettingsWindowTemplate
         return win;
     }
 
-    static GameObject Row(GameObject bg, string name, string caption, float y)
+    // A long caption gets a smaller font, two lines and a narrower button beside it.
+    static GameObject Row(GameObject bg, string name, string caption, float y, bool narrow = false)
     {
         var row = UIBuilder.Panel(bg, name, Theme.Card).Size(RowWidth, RowHeight).At(0, y);
         row.Get<Image>().RaycastTarget = false;
-        WindowKit.Localize(WindowKit.Ink(row, "Text", caption, 48, TextAnchor.MiddleLeft).Stretch(36, 400, 8, 8));
+        var text = WindowKit.Ink(row, "Text", caption, narrow ? 40 : 48, TextAnchor.MiddleLeft).Stretch(36, narrow ? 250 : 400, 8, 8);
+        if (narrow) text.Get<Text>().Wrap = true;
+        WindowKit.Localize(text);
         return row;
     }
 
@@ -59,10 +67,10 @@ public static class SettingsWindowTemplate
         Round(UIBuilder.Button(row, "btnUp", Theme.ButtonBlue, "+", 64).Anchor(1, 0.5f).Size(100, 100).At(-40, 0));
     }
 
-    static void ToggleRow(GameObject bg, string name, string caption, float y)
+    static void ToggleRow(GameObject bg, string name, string caption, float y, bool narrow = false)
     {
-        var row = Row(bg, name, caption, y);
-        UIBuilder.Button(row, "btnToggle", Theme.ButtonGreen, "On", 44).Anchor(1, 0.5f).Size(330, 100).At(-20, 0);
+        var row = Row(bg, name, caption, y, narrow);
+        UIBuilder.Button(row, "btnToggle", Theme.ButtonGreen, "On", 44).Anchor(1, 0.5f).Size(narrow ? 200 : 330, 100).At(-20, 0);
     }
 
     static void Round(GameObject button) => button.Get<Image>().CornerRadius = 50;
