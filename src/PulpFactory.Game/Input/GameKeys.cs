@@ -35,27 +35,25 @@ public static class GameKeys
     /// <summary>Screen widths per second of an arrow-key pan.</summary>
     public const float PanSpeed = 0.8f;
 
-    const string MainCollect = "Root/Bottom/btnCollect";
-
     static readonly KeyChord[] s_arrows = [new(Key.Left), new(Key.Right), new(Key.Up), new(Key.Down)];
 
     internal static void Register(KeyMap map)
     {
         map.Register(CloseTop, "Close the window on top", KeyScope.Window, [new(Key.Escape)], _ => WindowMgr.Instance.PressTopCloseButton());
         map.Register(Confirm, "Answer yes", KeyScope.Window, [new(Key.Enter)], _ => WindowMgr.Instance.PressTopConfirmButton());
-        map.Register(Collect, "Collect", KeyScope.Play, [new(Key.Space)], _ => PressOnMain(MainCollect));
-        map.Register(Shop, "Shop", KeyScope.Play, [new(Key.D1)], _ => PressOnMain("Root/Bottom/btnShop"));
-        map.Register(Missions, "Missions", KeyScope.Play, [new(Key.D2)], _ => PressOnMain("Root/Bottom/btnMisson"));
-        map.Register(Research, "Research", KeyScope.Play, [new(Key.D3)], _ => PressOnMain("Root/Bottom/btnUpgrade"));
-        map.Register(Achievements, "Achievements", KeyScope.Play, [new(Key.D4)], _ => PressOnMain("Root/Bottom/btnAchievement"));
-        map.Register(CEOs, "CEO", KeyScope.Play, [new(Key.D5)], _ => PressOnMain("Root/Top/LeftPanel/CEO/Ceo00/BtnCeo"));
+        map.Register(Collect, "Collect", KeyScope.Play, [new(Key.Space)], _ => PressOnMain(static m => m.bottomPanelProxy?.btnCollect));
+        map.Register(Shop, "Shop", KeyScope.Play, [new(Key.D1)], _ => PressOnMain(static m => m.bottomPanelProxy?.btnShop));
+        map.Register(Missions, "Missions", KeyScope.Play, [new(Key.D2)], _ => PressOnMain(static m => m.bottomPanelProxy?.btnMission));
+        map.Register(Research, "Research", KeyScope.Play, [new(Key.D3)], _ => PressOnMain(static m => m.bottomPanelProxy?.btnUpgrade));
+        map.Register(Achievements, "Achievements", KeyScope.Play, [new(Key.D4)], _ => PressOnMain(static m => m.bottomPanelProxy?.btnAchievement));
+        map.Register(CEOs, "CEO", KeyScope.Play, [new(Key.D5)], _ => PressOnMain(static m => m.topPanelProxy?.ceoPanelProxy?.btnCEO));
         map.Register(Recenter, "Recenter the view", KeyScope.Play, [new(Key.Home)], _ => WithCamera(c => c.Recenter()));
         map.Register(ZoomIn, "Zoom in", KeyScope.Play, [new(Key.Equal, KeyMods.Shift), new(Key.Equal), new(Key.KpAdd)], _ => WithCamera(c => c.ChangeOrthSize(false)));
         map.Register(ZoomOut, "Zoom out", KeyScope.Play, [new(Key.Minus), new(Key.KpSubtract)], _ => WithCamera(c => c.ChangeOrthSize(true)));
         map.Register(Pan, "Move the view", KeyScope.Play, s_arrows, chord => WithCamera(c => PanCamera(c, chord.Key)),
             whileHeld: true, keysPhrase: "Arrow keys");
         map.Register(Settings, "Settings", KeyScope.Play, [new(Key.O)], _ => OpenOnMain<SettingsWindow>());
-        map.Register(Statistics, "Statistics", KeyScope.Play, [new(Key.S)], _ => PressOnMain("Root/Top/btnStats"));
+        map.Register(Statistics, "Statistics", KeyScope.Play, [new(Key.S)], _ => PressOnMain(static m => m.btnStats));
         map.Register(Mute, "Sound on or off", KeyScope.Global, [new(Key.M)], _ => ToggleMute());
         map.Register(KeyList, "Show the keys", KeyScope.Global, [new(Key.F1), new(Key.Slash, KeyMods.Shift)], _ => KeysWindow.Toggle());
         map.Register(FullScreen, "Full screen", KeyScope.Host, [new(Key.F11), new(Key.Enter, KeyMods.Alt)]);
@@ -81,17 +79,15 @@ public static class GameKeys
         if (GameStateMgr.HasInstance && GameStateMgr.Instance.curState == GameState.Main) WindowMgr.Instance.OpenWindow<T>();
     }
 
-    /// <summary>Presses a button of the open main screen as a tap would: only when it is shown and can be pressed.</summary>
-    static void PressOnMain(string path)
+    /// <summary>
+    /// Presses a button of the open main screen as a tap would: only when it is shown and can be pressed. The
+    /// screen's panels found the button when it was made (and logged it if missing).
+    /// </summary>
+    static void PressOnMain(Func<MainWindow, Button?> button)
     {
-        if (!WindowMgr.HasInstance || !WindowMgr.Instance.allList.TryGetValue(nameof(MainWindow), out var main) || !main.hasOpen) return;
-        var button = main.Transform.Find(path)?.GameObject.GetComponent<Button>();
-        if (button == null)
-        {
-            Log.Error($"MainWindow has no button {path} for its key");
-            return;
-        }
-        if (button.GameObject.ActiveInHierarchy) button.Press();
+        if (!WindowMgr.HasInstance || !WindowMgr.Instance.allList.TryGetValue(nameof(MainWindow), out var window)) return;
+        if (window is not MainWindow { hasOpen: true } main || button(main) is not { } pressed) return;
+        if (pressed.GameObject.ActiveInHierarchy) pressed.Press();
     }
 
     static void WithCamera(Action<CameraViewMgr> act)

@@ -56,7 +56,7 @@ public sealed class UIRootTwoD : Component
         modalCanvas = Panel("ModalPanel");
         tipCanvas = Panel("TipsPanel");
         systemCanvas = Panel("SystemPanel");
-        var stage = Transform.Find("Staging");
+        var stage = Util.FindOptionalChild(GameObject, "Staging");
         if (stage == null)
         {
             var go = GameObject.CreateUI("Staging", Transform);
@@ -68,10 +68,8 @@ public sealed class UIRootTwoD : Component
 
     Transform Panel(string name)
     {
-        var t = Transform.Find(name);
-        if (t != null) return t;
-        Log.Error("UIRootTwoD has no " + name);
-        return UIBuilder.Node(GameObject, name).Stretch().Transform;
+        // A missing layer is logged and made, so the windows still have a place.
+        return Util.FindChild(GameObject, name) ?? UIBuilder.Node(GameObject, name).Stretch().Transform;
     }
 
     /// <summary>The layer panel of a window type.</summary>

@@ -116,4 +116,10 @@ public static partial class Util
     }
 
     public static Transform? FindChild(Component? c, string path) => FindChild(c?.GameObject, path);
+
+    /// <summary>
+    /// The descendant at the child path, or null without a word: only for a child whose absence is normal
+    /// (one made on demand, or one that is used up and destroyed).
+    /// </summary>
+    public static Transform? FindOptionalChild(GameObject? go, string path) => go?.Transform.Find(path);
 }

@@ -160,7 +160,7 @@ public sealed class BottomPanelProxy : ItemProxy
             m_shownCoin = coin;
             txtCoin.Content = ToolMgr.ACNum(coin, false, 3);
         }
-        if (m_handHint == null || m_handHint.IsDestroyed) m_handHint = FindGO("btnCollect/Tutorial");
+        if (m_handHint == null || m_handHint.IsDestroyed) m_handHint = FindOptionalGO("btnCollect/Tutorial");
         Util.SetExpandActive(m_handHint, coin > 0);
     }
 

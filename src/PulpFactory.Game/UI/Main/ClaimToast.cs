@@ -31,7 +31,7 @@ public sealed class ClaimToast : Component
 
     protected override void Awake()
     {
-        plate ??= Transform.Find("plate")?.GameObject;
+        plate ??= Util.FindChild(this, "plate")?.GameObject;
         txtTitle ??= Util.GetChildControl<Text>(GameObject, "plate/txtTitle");
         button ??= plate?.GetComponent<Button>();
         group ??= plate?.GetComponent<CanvasGroup>();

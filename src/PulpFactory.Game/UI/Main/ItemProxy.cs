@@ -23,7 +23,10 @@ public abstract class ItemProxy
 
     protected T? Find<T>(string path) where T : class => Util.GetChildControl<T>(ItemGO, path);
 
-    protected GameObject? FindGO(string path) => Trans.Find(path)?.GameObject;
+    protected GameObject? FindGO(string path) => Util.FindChild(ItemGO, path)?.GameObject;
+
+    /// <summary>A child whose absence is normal, looked up without a word.</summary>
+    protected GameObject? FindOptionalGO(string path) => Util.FindOptionalChild(ItemGO, path)?.GameObject;
 
     /// <summary>Binds a click without ever doubling it (an opening may follow an interrupted closing).</summary>
     protected static void Bind(Button? button, Action action)

@@ -29,17 +29,20 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     void LocalizeLabels()
     {
         if (RefLanguage.cacheMap.Count == 0) return;
-        Util.SetText(Label("Root/Top/btnSpin/Text"), "Spin");
-        Util.SetText(Label("Root/Top/btnNewFloor/Text"), "Build");
-        Util.SetText(Label("Root/Top/LeftPanel/CEO/Ceo00/BtnCeo/Text"), "CEO");
-        Util.SetText(Label("Root/Bottom/btnShop/Text"), "Shop");
-        Util.SetText(Label("Root/Bottom/btnMisson/Text"), "Missions");
-        Util.SetText(Label("Root/Bottom/btnCollect/Text"), "Collect");
-        Util.SetText(Label("Root/Bottom/btnUpgrade/Text"), "Research");
-        Util.SetText(Label("Root/Bottom/btnAchievement/Text"), "Awards");
+        var top = topPanelProxy;
+        var bottom = bottomPanelProxy;
+        Util.SetText(Label(top?.btnSpin), "Spin");
+        Util.SetText(Label(top?.btnNewFloor), "Build");
+        Util.SetText(Label(top?.ceoPanelProxy?.btnCEO), "CEO");
+        Util.SetText(Label(bottom?.btnShop), "Shop");
+        Util.SetText(Label(bottom?.btnMission), "Missions");
+        Util.SetText(Label(bottom?.btnCollect), "Collect");
+        Util.SetText(Label(bottom?.btnUpgrade), "Research");
+        Util.SetText(Label(bottom?.btnAchievement), "Awards");
     }
 
-    Text? Label(string path) => Util.GetChildControl<Text>(GameObject, path);
+    // A missing button was logged by its panel.
+    static Text? Label(Button? button) => Util.GetChildControl<Text>(button, "Text");
 
     public override void OnPreOpen() => ShowBtn();
 

@@ -11,6 +11,7 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
     const float RowHeight = 78f;
     const float ListTop = 170f;
 
+    RectTransform? m_bg;
     Transform? m_list;
     Button? m_close;
     // A class, not a tuple: a native build cannot copy a list of value types by reflection.
@@ -36,7 +37,8 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
 
     public override void InitCtrl()
     {
-        m_list = Transform.Find("Root/BG/List");
+        m_bg = Util.FindChild(this, "Root/BG")?.RectTransform;
+        m_list = Util.FindChild(this, "Root/BG/List");
         m_close = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
     }
 
@@ -59,7 +61,7 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
         }
         for (int j = i; j < m_rows.Count; j++) m_rows[j].Keys.Transform.Parent!.GameObject.SetActive(false);
         // The panel fits the list.
-        if (Transform.Find("Root/BG")?.RectTransform is { } bg) bg.SizeDelta = bg.SizeDelta with { Y = ListTop + 60 + i * RowHeight };
+        if (m_bg != null) m_bg.SizeDelta = m_bg.SizeDelta with { Y = ListTop + 60 + i * RowHeight };
     }
 
     KeyRow Row(int index)

@@ -41,14 +41,14 @@ public sealed class PortalWindow : BaseWindowWrapper<PortalWindow>
 
     public override void InitCtrl()
     {
-        BG = GameObject.Transform.Find("Root/BG")?.GameObject;
+        BG = Util.FindChild(this, "Root/BG")?.GameObject;
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
         btnYes = Util.GetChildControl<Button>(GameObject, "Root/BG/btnYes");
         btnNo = Util.GetChildControl<Button>(GameObject, "Root/BG/btnNo");
         txtWorld = Util.GetChildControl<Text>(GameObject, "Root/BG/txtWorld");
         txtDesc = Util.GetChildControl<Text>(GameObject, "Root/BG/txtDesc");
         txtYes = Util.GetChildControl<Text>(GameObject, "Root/BG/btnYes/Text");
-        Curtain = GameObject.Transform.Find("Root/Curtain")?.GameObject;
+        Curtain = Util.FindChild(this, "Root/Curtain")?.GameObject;
         curtainGroup = Curtain?.GetComponent<CanvasGroup>();
         txtCurtainWorld = Util.GetChildControl<Text>(GameObject, "Root/Curtain/txtWorld");
         txtCurtainTip = Util.GetChildControl<Text>(GameObject, "Root/Curtain/txtTip");

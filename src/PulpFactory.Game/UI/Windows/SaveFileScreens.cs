@@ -45,13 +45,12 @@ public sealed class SaveFileScreens
         m_closeWindow = closeWindow;
         Button? ButtonAt(string path) => Util.GetChildControl<Button>(window, path);
         Text? TextAt(string path) => Util.GetChildControl<Text>(window, path);
-        var root = window.Transform;
 
-        saveRow = root.Find("Root/BG/Save")?.GameObject;
+        saveRow = Util.FindChild(window, "Root/BG/Save")?.GameObject;
         btnExport = ButtonAt("Root/BG/Save/btnExport");
         btnImport = ButtonAt("Root/BG/Save/btnImport");
         btnRestore = ButtonAt("Root/BG/Save/btnRestore");
-        files = root.Find("Root/Files")?.GameObject;
+        files = Util.FindChild(window, "Root/Files")?.GameObject;
         btnFilesClose = ButtonAt("Root/Files/BG/btnClose");
         m_filesTitle = TextAt("Root/Files/BG/title");
         m_filesDesc = TextAt("Root/Files/BG/txtDesc");
@@ -63,11 +62,11 @@ public sealed class SaveFileScreens
             m_fileNames[i] = TextAt(entry + "/txtName");
             m_fileDates[i] = TextAt(entry + "/txtDate");
         }
-        fileConfirm = root.Find("Root/FileConfirm")?.GameObject;
+        fileConfirm = Util.FindChild(window, "Root/FileConfirm")?.GameObject;
         btnFileYes = ButtonAt("Root/FileConfirm/BG/btnYes");
         btnFileNo = ButtonAt("Root/FileConfirm/BG/btnNo");
         m_fileConfirmDesc = TextAt("Root/FileConfirm/BG/txtDesc");
-        saveMessage = root.Find("Root/SaveMessage")?.GameObject;
+        saveMessage = Util.FindChild(window, "Root/SaveMessage")?.GameObject;
         btnMessageOk = ButtonAt("Root/SaveMessage/BG/btnOk");
         m_messageDesc = TextAt("Root/SaveMessage/BG/txtDesc");
 

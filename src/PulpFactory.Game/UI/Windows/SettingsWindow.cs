@@ -53,7 +53,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         btnBackgroundSound = ButtonAt("Root/BG/BackgroundSound/btnToggle");
         btnIdleFrameRate = ButtonAt("Root/BG/IdleFrameRate/btnToggle");
         btnReset = ButtonAt("Root/BG/btnReset");
-        confirm = Transform.Find("Root/Confirm")?.GameObject;
+        confirm = Util.FindChild(this, "Root/Confirm")?.GameObject;
         btnResetYes = ButtonAt("Root/Confirm/BG/btnYes");
         btnResetNo = ButtonAt("Root/Confirm/BG/btnNo");
         saveFiles = new SaveFileScreens(GameObject, CloseWindow);

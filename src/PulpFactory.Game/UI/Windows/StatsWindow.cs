@@ -22,9 +22,9 @@ public sealed class StatsWindow : BaseWindowWrapper<StatsWindow>
         for (int i = 0; i < m_values.Length; i++)
             m_values[i] = Util.GetChildControl<Text>(GameObject, "Root/BG/List/row" + i + "/" + StatsWindowTemplate.Rows[i].name);
         for (int i = 0; i < m_bars.Length; i++)
-            m_bars[i] = Transform.Find("Root/BG/Plot/Bars/bar" + i)?.GameObject.RectTransform;
+            m_bars[i] = Util.FindChild(this, "Root/BG/Plot/Bars/bar" + i)?.GameObject.RectTransform;
         txtMax = Util.GetChildControl<Text>(GameObject, "Root/BG/Plot/txtMax");
-        txtEmpty = Transform.Find("Root/BG/Plot/txtEmpty")?.GameObject;
+        txtEmpty = Util.FindChild(this, "Root/BG/Plot/txtEmpty")?.GameObject;
     }
 
     public override void InitMsg()
