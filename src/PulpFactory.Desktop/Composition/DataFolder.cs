@@ -12,8 +12,30 @@ public sealed class DataFolder
         Path = System.IO.Path.GetFullPath(overridePath ?? DefaultPath);
     }
 
-    public static string DefaultPath =>
-        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "PulpFactory");
+    public static string DefaultPath => DefaultPathOn(
+        OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : "linux",
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        Environment.GetEnvironmentVariable);
+
+    /// <summary>
+    /// The folder <see cref="DefaultPath"/> gives on each system, from its environment and the user's home
+    /// (the table in the README): %LOCALAPPDATA%\PulpFactory on Windows, ~/Library/Application
+    /// Support/PulpFactory on macOS, $XDG_DATA_HOME/PulpFactory (or ~/.local/share/PulpFactory) elsewhere.
+    /// </summary>
+    public static string DefaultPathOn(string system, string home, Func<string, string?> environment)
+    {
+        switch (system)
+        {
+            case "windows":
+                var local = environment("LOCALAPPDATA");
+                return (string.IsNullOrEmpty(local) ? home.TrimEnd('\\') + @"\AppData\Local" : local.TrimEnd('\\')) + @"\PulpFactory";
+            case "macos":
+                return home.TrimEnd('/') + "/Library/Application Support/PulpFactory";
+            default:
+                var xdg = environment("XDG_DATA_HOME");
+                return (xdg is { Length: > 0 } && xdg.StartsWith('/') ? xdg.TrimEnd('/') : home.TrimEnd('/') + "/.local/share") + "/PulpFactory";
+        }
+    }
 
     public string Path { get; }
     public string LogFile => System.IO.Path.Combine(Path, LogFileName);

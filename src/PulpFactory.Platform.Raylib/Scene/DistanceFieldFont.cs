@@ -31,12 +31,10 @@ internal sealed unsafe class DistanceFieldFont : IDisposable
 
     DistanceFieldFont() { }
 
-    /// <summary>The font at <paramref name="path"/>, or null when it cannot be read.</summary>
-    public static DistanceFieldFont? Load(string path, ReadOnlySpan<int> codepoints)
+    /// <summary>The field of <paramref name="file"/>, or null when raylib cannot read it.</summary>
+    public static DistanceFieldFont? Load(FontFile file, ReadOnlySpan<int> codepoints)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        var bytes = file.Bytes;
         GlyphInfo* glyphs;
         fixed (byte* data = bytes)
         fixed (int* cps = codepoints)

@@ -4,20 +4,12 @@ using Raylib_cs;
 namespace PulpFactory.Platform.Raylib;
 
 /// <summary>
-/// Draws world texts as screen-facing labels with an outline, in DejaVu Sans Bold when it can be found:
+/// Draws world texts as screen-facing labels with an outline, in the interface's bold font (DejaVu Sans Bold):
 /// a distance-field font and one shader give fill and outline in one pass, so every label of one outline
 /// style goes to the GPU in one draw. Without the font file, raylib's built-in font draws the fill only.
 /// </summary>
 internal sealed class WorldTextRenderer : IDisposable
 {
-    static readonly string[] s_candidates =
-    [
-        Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans-Bold.ttf"),
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-    ];
-
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -63,15 +55,11 @@ internal sealed class WorldTextRenderer : IDisposable
 
     public WorldTextRenderer()
     {
-        foreach (var path in s_candidates)
-        {
-            if (!File.Exists(path)) continue;
-            m_font = DistanceFieldFont.Load(path, s_codepoints);
-            if (m_font != null) break;
-        }
+        var file = FontLocator.Shared.Latin(bold: true);
+        if (file != null) m_font = DistanceFieldFont.Load(file, s_codepoints);
         if (m_font == null)
         {
-            Log.Warning("World text: DejaVu Sans Bold not found; using the built-in font without outlines");
+            Log.Warning("World text: no bold font could be loaded; using the built-in font without outlines");
             return;
         }
         m_shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);

@@ -3,9 +3,11 @@ using Raylib_cs;
 namespace PulpFactory.Platform.Raylib;
 
 /// <summary>
-/// The interface fonts: regular and bold DejaVu Sans, rasterised on first use at the window-pixel size a
-/// text covers (the nearest of <see cref="PixelSizes"/> not below it; crisp, bilinear), with Raylib's
-/// built-in font when a file is missing or unreadable. Main thread, after the window is open.
+/// The interface fonts: regular and bold DejaVu Sans (from <see cref="FontLocator"/>), rasterised on first
+/// use at the window-pixel size a text covers (the nearest of <see cref="PixelSizes"/> not below it; crisp,
+/// bilinear), with the CJK characters the texts use (<see cref="FontCoverage.Wanted"/>) merged into the
+/// same atlas from the CJK font, so one font draws both. Raylib's built-in font when no Latin font can be
+/// read. Sets <see cref="FontCoverage.Cjk"/>. Main thread, after the window is open.
 /// </summary>
 public sealed class UIFontSet : IDisposable
 {
@@ -46,8 +48,7 @@ public sealed class UIFontSet : IDisposable
     /// </summary>
     public static readonly int[] PixelSizes = [10, 11, 12, 13, 14, 15, 16, 18, 20, 22, 24, 26, 28, 30, 32, 36, 40, 44, 48, 52, 56, 60, 64, 72, 80, 88, 96, 112, 128, 144, 160];
 
-    readonly string m_regularPath;
-    readonly string m_boldPath;
+    readonly FontLocator m_locator;
     readonly Font?[] m_regular = new Font?[PixelSizes.Length];
     readonly Font?[] m_bold = new Font?[PixelSizes.Length];
     readonly List<Font> m_loaded = [];
@@ -55,11 +56,10 @@ public sealed class UIFontSet : IDisposable
     GlyphMetrics? m_boldMetrics;
     bool m_warned;
 
-    public UIFontSet(string regularPath, string boldPath)
+    public UIFontSet(FontLocator? locator = null)
     {
-        m_regularPath = regularPath;
-        m_boldPath = boldPath;
-        CjkFonts.Discover();
+        m_locator = locator ?? FontLocator.Shared;
+        FontCoverage.Cjk = m_locator.HasCjk;
         m_coverage = FontCoverage.Version;
     }
 
@@ -78,15 +78,15 @@ public sealed class UIFontSet : IDisposable
     internal GlyphMetrics Metrics(bool bold)
     {
         FollowCoverage();
-        if (bold) return m_boldMetrics ??= MeasureOnly(m_boldPath);
-        return m_regularMetrics ??= MeasureOnly(m_regularPath);
+        if (bold) return m_boldMetrics ??= MeasureOnly(true);
+        return m_regularMetrics ??= MeasureOnly(false);
     }
 
     // Only the advances are kept: the font itself is never drawn, and its atlas at this size (with the
     // CJK glyphs the texts want) is megabytes of texture.
-    GlyphMetrics MeasureOnly(string path)
+    GlyphMetrics MeasureOnly(bool bold)
     {
-        var font = Load(path, MetricsSize, keep: false);
+        var font = Load(bold, MetricsSize, keep: false);
         var metrics = new GlyphMetrics(font);
         if (font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id) Raylib_cs.Raylib.UnloadFont(font);
         return metrics;
@@ -110,16 +110,16 @@ public sealed class UIFontSet : IDisposable
         var arr = bold ? m_bold : m_regular;
         slot = Math.Clamp(slot, 0, arr.Length - 1);
         if (arr[slot] is { } f) return f;
-        var font = Load(bold ? m_boldPath : m_regularPath, PixelSizes[slot], keep: true);
+        var font = Load(bold, PixelSizes[slot], keep: true);
         arr[slot] = font;
         return font;
     }
 
-    unsafe Font Load(string path, int size, bool keep)
+    Font Load(bool bold, int size, bool keep)
     {
-        if (File.Exists(path))
+        if (m_locator.Latin(bold) is { } latin)
         {
-            var font = CjkFonts.LoadMerged(path, size, s_codepoints) ?? Raylib_cs.Raylib.LoadFontEx(path, size, s_codepoints, s_codepoints.Length);
+            var font = LoadParts(m_locator.Split(latin, FontCoverage.Wanted.Count == 0 ? s_codepoints : s_codepoints.Concat(FontCoverage.Wanted)), size);
             if (Raylib_cs.Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
                 Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -127,13 +127,58 @@ public sealed class UIFontSet : IDisposable
                 if (keep) m_loaded.Add(font);
                 return font;
             }
+            if (font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(font);
         }
         if (!m_warned)
         {
             m_warned = true;
-            PulpFactory.Platform.Log.Warning("Font not found or unreadable: " + path + "; using the built-in font");
+            PulpFactory.Platform.Log.Warning("No interface font could be loaded; using the built-in font");
         }
         return Raylib_cs.Raylib.GetFontDefault();
+    }
+
+    /// <summary>One font of the glyphs of several files (each its own codepoints) in one atlas.</summary>
+    internal static unsafe Font LoadParts(List<(FontFile Font, int[] Codepoints)> parts, int size)
+    {
+        var loaded = new List<(nint Glyphs, int Count)>();
+        int count = 0;
+        foreach (var (file, cps) in parts)
+        {
+            if (cps.Length == 0) continue;
+            GlyphInfo* glyphs;
+            fixed (byte* data = file.Bytes)
+            fixed (int* c = cps)
+                glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Bytes.Length, size, c, cps.Length, FontType.Default);
+            if (glyphs == null) continue;
+            loaded.Add(((nint)glyphs, cps.Length));
+            count += cps.Length;
+        }
+        if (count == 0) return default;
+
+        var all = (GlyphInfo*)Raylib_cs.Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        int at = 0;
+        foreach (var (glyphs, n) in loaded)
+        {
+            new Span<GlyphInfo>((void*)glyphs, n).CopyTo(new Span<GlyphInfo>(all + at, n));
+            at += n;
+            // The glyph images now belong to the merged array.
+            Raylib_cs.Raylib.MemFree((void*)glyphs);
+        }
+
+        const int padding = 4;
+        Rectangle* recs = null;
+        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(all, &recs, count, size, padding, 0);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = padding,
+            Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = all,
+        };
+        Raylib_cs.Raylib.UnloadImage(atlas);
+        return font;
     }
 
     // Drawing and measuring read the atlas and the glyphs' metrics only; each glyph's own picture would

@@ -18,7 +18,7 @@ public sealed class UIRenderResources : IDisposable
 
     public UIRenderResources(UITheme theme)
     {
-        Fonts = new UIFontSet(theme.FontPath, theme.BoldFontPath);
+        Fonts = new UIFontSet();
         m_previous = UIText.Measurer;
         UIText.Measurer = new RaylibTextMeasurer(Fonts);
     }

@@ -18,7 +18,7 @@ public sealed class AssetStore
 
     public AssetStore(string? resourceRoot = null)
     {
-        ResourceRoot = resourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources");
+        ResourceRoot = resourceRoot ?? ResourceFolder.Current;
     }
 
     public string ResourceRoot { get; set; }

@@ -1,15 +1,12 @@
 namespace PulpFactory.Platform;
 
 /// <summary>
-/// Colours, fonts and panel styles of the interface. Templates take their look from here, so the
+/// Colours, text sizes and panel styles of the interface. Templates take their look from here, so the
 /// game has one place to tune it. Sizes are reference units (1080×1920 portrait).
 /// </summary>
 public sealed class UITheme
 {
     public static UITheme Default { get; set; } = new();
-
-    public string FontPath { get; init; } = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    public string BoldFontPath { get; init; } = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
     public float TitleSize { get; init; } = 64;
     public float BodySize { get; init; } = 44;

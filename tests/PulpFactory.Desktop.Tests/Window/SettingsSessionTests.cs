@@ -2,14 +2,14 @@ using PulpFactory.Platform.Raylib;
 
 namespace PulpFactory.Desktop.Tests;
 
-/// <summary>The settings window in the real program: language with the machine's fonts, and a progress reset that starts the game again.</summary>
+/// <summary>The settings window in the real program: Chinese in the shipped font, and a progress reset that starts the game again.</summary>
 [Collection(ProcessCollection.Name)]
 public sealed class SettingsSessionTests
 {
     const string Settings = "UIRootTwoD/ModalPanel/Win_SettingsWindow/Root";
 
     [DisplayFact]
-    public void Chinese_is_drawn_with_a_CJK_font_when_there_is_one_and_English_stays_otherwise_and_reset_starts_afresh()
+    public void Chinese_is_drawn_with_the_shipped_CJK_font_and_reset_starts_afresh()
     {
         using var folder = new TempFolder();
         using (var seed = SqlitePreferenceStore.Open(folder.Path))
@@ -17,7 +17,6 @@ public sealed class SettingsSessionTests
             seed.SetString("Gold", "5000");
             seed.Save();
         }
-        bool cjk = CjkFonts.Find(CjkFonts.DefaultFolders()) != null;
         var shot = folder.File("settings-zh.png");
         var script = folder.File("settings.txt");
         File.WriteAllText(script, $"""
@@ -27,12 +26,12 @@ public sealed class SettingsSessionTests
             click UIRootTwoD/ModalPanel/Win_TopDataWindow/Root/up/BG/btnSettings
             wait 0.5
             click {Settings}/BG/Language/btnToggle
-            expect-text {(cjk ? "设置" : "Settings")}
+            expect-text 设置
             click {Settings}/BG/Mute/btnToggle
             screenshot {shot}
             click {Settings}/BG/btnReset
             wait 0.3
-            expect-text {(cjk ? "此操作无法撤销" : "This cannot be undone")}
+            expect-text 此操作无法撤销
             click {Settings}/Confirm/BG/btnYes
             """);
 
@@ -42,8 +41,9 @@ public sealed class SettingsSessionTests
         Assert.True(File.Exists(shot));
         var first = File.ReadAllText(Path.Combine(folder.Path, DataFolder.PreviousLogFileName));
         var second = File.ReadAllText(Path.Combine(folder.Path, DataFolder.LogFileName));
-        Assert.Contains(cjk ? "CJK font: " : "No CJK font found", first, StringComparison.Ordinal);
-        if (!cjk) Assert.Contains("No font with Chinese characters was found; texts are shown in English", first, StringComparison.Ordinal);
+        var fonts = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
+        foreach (var name in new[] { FontLocator.RegularFile, FontLocator.BoldFile, FontLocator.CjkFile })
+            Assert.Contains("Font: " + Path.Combine(fonts, name), first, StringComparison.Ordinal);
         Assert.Contains("Progress reset by the player", first, StringComparison.Ordinal);
         Assert.Contains("Progress wiped; 3 settings kept", first, StringComparison.Ordinal);
         Assert.Contains(" starting; data folder ", second, StringComparison.Ordinal);
