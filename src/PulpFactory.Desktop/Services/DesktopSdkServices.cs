@@ -43,7 +43,7 @@ public sealed class DesktopSdkServices : IDisposable
         var services = new DesktopSdkServices(dataFolder, adMode ?? ModeFromSettings());
         BrdServices.Install(services.AdNetwork, services.Consent, services.GameAnalytics, services.Attribution, services.Social);
 
-        ServiceScreenKit.RegisterTemplates(Engine.Assets);
+        ServiceScreenTemplates.Register(Engine.Assets);
         Engine.AddSystem(new DesktopServicesStep(services.AdNetwork, services.Consent, services.m_rate));
         if (debugAdKey) KeyMap.Instance.Supply(GameKeys.DebugRewardedAd, DesktopAdDebug.RequestRewarded);
         Log.Info($"Desktop ad network in {services.AdNetwork.Mode} mode; events logged to {services.EventLog.Path}");

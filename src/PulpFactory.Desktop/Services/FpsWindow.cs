@@ -12,14 +12,6 @@ internal sealed class FpsWindow : BaseWindowWrapper<FpsWindow>
     Text? m_text;
     float m_shownFps = -1;
 
-    public static GameObject BuildTemplate()
-    {
-        var (win, root) = ServiceScreenKit.Screen<FpsWindow>(passInput: true);
-        var label = UIBuilder.Label(root, "txtFps", "", 60, align: TextAnchor.UpperLeft).Anchor(0, 1).Size(900, 80);
-        label.Get<Text>().BestFit = false;
-        return win;
-    }
-
     public override void InitCtrl()
     {
         m_text = Util.GetChildControl<Text>(GameObject, TextPath);

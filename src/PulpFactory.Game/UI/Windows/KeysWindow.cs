@@ -8,9 +8,6 @@ namespace PulpFactory.Game;
 /// </summary>
 public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
 {
-    const float RowHeight = 78f;
-    const float ListTop = 170f;
-
     RectTransform? m_bg;
     Transform? m_list;
     Button? m_close;
@@ -25,14 +22,6 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
         var mgr = WindowMgr.Instance;
         if (mgr.allList.TryGetValue(nameof(KeysWindow), out var window) && window.hasOpen) mgr.CloseWindow<KeysWindow>();
         else mgr.OpenWindow<KeysWindow>();
-    }
-
-    public static GameObject BuildTemplate()
-    {
-        var (win, root) = WindowKit.Modal<KeysWindow>(group: 0);
-        var bg = WindowKit.Frame(root, "Keys", 960, 1500);
-        UIBuilder.Node(bg, "List").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-100, 1240).At(0, -ListTop);
-        return win;
     }
 
     public override void InitCtrl()
@@ -61,20 +50,15 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
         }
         for (int j = i; j < m_rows.Count; j++) m_rows[j].Keys.Transform.Parent!.GameObject.SetActive(false);
         // The panel fits the list.
-        if (m_bg != null) m_bg.SizeDelta = m_bg.SizeDelta with { Y = ListTop + 60 + i * RowHeight };
+        if (m_bg != null) m_bg.SizeDelta = m_bg.SizeDelta with { Y = KeysWindowTemplate.ListTop + 60 + i * KeysWindowTemplate.RowHeight };
     }
 
     KeyRow Row(int index)
     {
         while (m_rows.Count <= index)
         {
-            var theme = UITheme.Default;
-            var row = UIBuilder.Node(m_list!.GameObject, "Row" + m_rows.Count).Anchors(0, 1, 1, 1).Pivot(0.5f, 1)
-                .Size(0, RowHeight).At(0, -m_rows.Count * RowHeight);
-            var keys = WindowKit.Ink(row, "txtKeys", "", 40, TextAnchor.MiddleLeft).Anchors(0, 0, 0.4f, 1).Pivot(0, 0.5f).Size(0, 0).At(0, 0);
-            keys.Get<Text>().Color = theme.SplashDeep;
-            var action = WindowKit.Ink(row, "txtAction", "", 40, TextAnchor.MiddleLeft).Anchors(0.4f, 0, 1, 1).Pivot(0, 0.5f).Size(0, 0).At(0, 0);
-            m_rows.Add(new KeyRow(keys.Get<Text>(), action.Get<Text>()));
+            var (keys, action) = KeysWindowTemplate.Row(m_list!.GameObject, m_rows.Count);
+            m_rows.Add(new KeyRow(keys, action));
         }
         return m_rows[index];
     }

@@ -23,7 +23,7 @@ public static class FeatureTemplates
         Add<PortalWindow>(assets, SimpleWindowTemplates.Portal);
         Add<RateWindow>(assets, SimpleWindowTemplates.Rate);
         Add<StatsWindow>(assets, StatsWindowTemplate.Build);
-        Add<KeysWindow>(assets, KeysWindow.BuildTemplate);
+        Add<KeysWindow>(assets, KeysWindowTemplate.Build);
         Add<SettingsWindow>(assets, SettingsWindowTemplate.Build);
     }
 

@@ -15,14 +15,6 @@ internal static class ServiceScreenKit
 
     static UITheme Theme => UITheme.Default;
 
-    public static void RegisterTemplates(AssetStore assets)
-    {
-        FeatureTemplates.Add<ConsentWindow>(assets, ConsentWindow.BuildTemplate);
-        FeatureTemplates.Add<DemoAdWindow>(assets, DemoAdWindow.BuildTemplate);
-        FeatureTemplates.Add<RateThanksWindow>(assets, RateThanksWindow.BuildTemplate);
-        FeatureTemplates.Add<FpsWindow>(assets, FpsWindow.BuildTemplate);
-    }
-
     /// <summary>A service screen: over everything, opening at once, covering the game.</summary>
     public static (GameObject window, GameObject root) Screen<T>(bool passInput = false) where T : BaseWindow, new() =>
         WindowTemplate.Create<T>(i =>
