@@ -98,21 +98,21 @@ public sealed class BackgroundBench : IRatioBenchmark
     static string Verdict(bool met) => met ? "met" : "MISSED";
 
     /// <summary>Process CPU, the share of it in game frames (the model and the interface, drawing apart), frames per second.</summary>
-    sealed record Result(double Cpu, double Game, double Fps)
+    sealed record Result(double Cpu, double Game, double Fps, double Steps)
     {
         public double Beyond => Math.Max(0, Cpu - Game);
-        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Cpu:0.0} % at {Fps:0.0} frames/s (game frames {Game:0.0} %)");
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Cpu:0.0} %, {Fps:0.0} frames/s drawn, {Steps:0} game steps/s taking {Game:0.0} %");
     }
 
     static Result Span(DesktopApp app, double seconds)
     {
         var host = app.Host!;
-        long frames = host.FramesRun;
+        long frames = host.FramesDrawn, steps = host.FramesRun;
         double cpu = ProcessCpuSeconds(), game = host.GameFrameSeconds;
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < seconds) app.Step();
         double wall = watch.Elapsed.TotalSeconds;
-        return new Result((ProcessCpuSeconds() - cpu) / wall * 100, (host.GameFrameSeconds - game) / wall * 100, (host.FramesRun - frames) / wall);
+        return new Result((ProcessCpuSeconds() - cpu) / wall * 100, (host.GameFrameSeconds - game) / wall * 100, (host.FramesDrawn - frames) / wall, (host.FramesRun - steps) / wall);
     }
 
     static void RunFor(DesktopApp app, double seconds)

@@ -108,7 +108,8 @@ public sealed class BrdSDKBundleBehaviour : Component
     protected override void Update()
     {
         if (!ShowFps) return;
-        m_frames++;
+        // Frames the player sees: a host may play one in several steps.
+        if (Time.FrameIsDrawn) m_frames++;
         m_accumulated += Time.UnscaledDeltaTime;
         m_timeLeft -= Time.UnscaledDeltaTime;
         if (m_timeLeft > 0f) return;

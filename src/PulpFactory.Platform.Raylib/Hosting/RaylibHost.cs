@@ -79,6 +79,8 @@ public sealed class RaylibHost : GameHost, IDisposable
     public Func<bool>? Busy { get; set; }
     /// <summary>Frames per second while the window has the keyboard and nobody acts (30 or 60).</summary>
     public int IdleFrameRate { get; set; } = 30;
+    /// <summary>Frames drawn and presented since the window opened (<see cref="GameHost.FramesRun"/> counts game steps).</summary>
+    public long FramesDrawn => m_drawnFrames;
     /// <summary>Seconds spent in game frames (the model and the interface, not the drawing) since the window opened.</summary>
     public double GameFrameSeconds { get; private set; }
     /// <summary>Frames per second the pacer held the last frame to; 0 while v-sync paced it.</summary>

@@ -19,6 +19,7 @@ public abstract class GameHost
         Engine.RunSteps(FrameStage.Input);
 
         Time.Advance(unscaledDelta);
+        Time.FrameIsDrawn = draw;
         Engine.RunSteps(FrameStage.Time);
 
         Lifecycle.RunStarts();

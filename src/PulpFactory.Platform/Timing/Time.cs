@@ -17,6 +17,8 @@ public static class Time
     /// <summary>Seconds of real time since the host started.</summary>
     public static double UnscaledTime { get; private set; }
     public static long FrameCount { get; private set; }
+    /// <summary>False for a game step that is not drawn (a host plays a long frame in several steps, or nothing is shown).</summary>
+    public static bool FrameIsDrawn { get; internal set; } = true;
 
     internal static void Advance(float unscaledDelta)
     {
@@ -34,5 +36,6 @@ public static class Time
         TimeScale = 1f;
         GameTime = UnscaledTime = 0;
         FrameCount = 0;
+        FrameIsDrawn = true;
     }
 }

@@ -101,4 +101,20 @@ public class BootstrapTests
         Assert.Equal("FPS: 50.00 (20.00 ms)", bundle.FpsText);
         Assert.Equal(new BrdTextStyle(30, true, new Color(0, 1, 0)), BrdSDKBundleBehaviour.OverlayStyle);
     }
+
+    [Fact]
+    public void The_frame_rate_line_counts_the_frames_drawn_not_the_steps_they_were_played_in()
+    {
+        using var bed = new SdkTestBed(SdkTestBed.Settings + "\nenableFPS=true");
+        var bundle = bed.Boot()!;
+
+        // 30 frames a second, each played as two steps of a 60th, only the second one drawn.
+        for (int i = 0; i < 30; i++)
+        {
+            bed.Host.RunFrame(1 / 60f, draw: false);
+            bed.Host.RunFrame(1 / 60f);
+        }
+
+        Assert.Equal("FPS: 30.00 (33.33 ms)", bundle.FpsText);
+    }
 }
