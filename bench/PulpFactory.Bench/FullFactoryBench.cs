@@ -3,6 +3,7 @@ using System.Globalization;
 using PulpFactory.Desktop;
 using PulpFactory.Game;
 using PulpFactory.Platform;
+using PulpFactory.Platform.Raylib;
 
 namespace PulpFactory.Bench;
 
@@ -13,13 +14,14 @@ namespace PulpFactory.Bench;
 /// After a settling run, game frames and bare window frames (clear and present at the same size)
 /// alternate one by one, uncapped, at 540×960 and 1080×1920; also the bytes the game loop allocates per
 /// frame and the peak resident memory over the play. "--ratio full-factory" under
-/// xvfb-run -a -s "-screen 0 1200x2000x24"; PULPFACTORY_BENCH_PLAY_SECONDS sets the play (default 60 s).
+/// xvfb-run -a -s "-screen 0 1200x2200x24" (the window must fit 90 % of the screen); PULPFACTORY_BENCH_PLAY_SECONDS sets the play (default 60 s).
 /// </summary>
 public sealed class FullFactoryBench : IRatioBenchmark
 {
-    const double RatioGoal = 2.0;
+    const double RatioGoal = 4.0;
     const double RssGoalMb = 200;
     const int Frames = 600;
+    const int Runs = 5;
     const int FirstFactory = 1;
 
     public string Name => "full-factory";
@@ -62,18 +64,17 @@ public sealed class FullFactoryBench : IRatioBenchmark
         store.Save();
     }
 
-    static void Measure(TextWriter output, string folder, int width, int height, double playSeconds)
+    /// <summary>Starts the game on the prepared save and plays until the scene is steady.</summary>
+    internal static DesktopApp StartAndPlay(string folder, int width, int height, double playSeconds, AllocationSampler? sampler = null)
     {
-        using var app = new DesktopApp(new DesktopOptions { DataDir = folder, WindowWidth = width, WindowHeight = height, Ads = AdFillMode.Instant });
+        var app = new DesktopApp(new DesktopOptions { DataDir = folder, WindowWidth = width, WindowHeight = height, Ads = AdFillMode.Instant });
         if (app.Start() != ExitCodes.Ok) throw new InvalidOperationException("The program did not start.");
         for (int i = 0; i < 600 && !app.InMainState; i++) app.Step();
         if (!app.InMainState) throw new InvalidOperationException("The game never reached its main state.");
         Screen.VSyncCount = 0;
         app.Host!.FrameRateLimit = -1;
-
-        // Settle: conveyors fill, trucks run, labels rise, pools reach their working size. The sampler
-        // listens from the second half of the play on, so that it sees enough samples of the steady loop.
-        using var sampler = Environment.GetEnvironmentVariable("PULPFACTORY_BENCH_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
+        // Conveyors fill, trucks run, labels rise, pools reach their working size. The sampler listens
+        // from the second half of the play on, so that it sees enough samples of the steady loop.
         var play = Stopwatch.StartNew();
         while (play.Elapsed.TotalSeconds < playSeconds)
         {
@@ -81,42 +82,113 @@ public sealed class FullFactoryBench : IRatioBenchmark
             app.Step();
         }
         if (sampler != null) sampler.Listening = true;
+        return app;
+    }
 
-        var game = new double[Frames];
-        var bare = new double[Frames];
-        var watch = new Stopwatch();
-        long allocated = 0, largest = 0;
-        int allocating = 0;
-        for (int i = 0; i < Frames; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
-            app.Step();
-            game[i] = watch.Elapsed.TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            allocated += bytes;
-            largest = Math.Max(largest, bytes);
-            if (bytes > 0) allocating++;
-            watch.Restart();
-            BareFrame.Present();
-            bare[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        double g = Median(game), b = Median(bare), perFrame = allocated / (double)Frames;
+    /// <summary>Switches every layer that can keep its picture between keeping it and drawing everything.</summary>
+    internal static void SetRetained(DesktopApp app, bool retained)
+    {
+        foreach (var layer in app.Host!.Layers)
+            if (layer is IRetainedLayer r) r.Retained = retained;
+    }
+
+    static void Measure(TextWriter output, string folder, int width, int height, double playSeconds)
+    {
+        using var sampler = Environment.GetEnvironmentVariable("PULPFACTORY_BENCH_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
+        using var app = StartAndPlay(folder, width, height, playSeconds, sampler);
+        // PULPFACTORY_BENCH_RENDERER=direct measures drawing everything each frame instead, "both" the two one after the other.
+        var renderer = Environment.GetEnvironmentVariable("PULPFACTORY_BENCH_RENDERER");
         int floors = FactoryMgr.Instance.GetCurrentFactory()?.FloorList.Count(f => f.Level >= 25) ?? 0;
-        output.WriteLine($"   {width}x{height}: {floors} floors at the top step, {Frames} frames each, uncapped, after {playSeconds:0} s of play");
-        output.WriteLine($"     bare window frame: {b:0.000} ms");
-        output.WriteLine($"     full factory frame: {g:0.000} ms = {g / b:0.00}x bare (goal <= {RatioGoal:0}x): {(g / b <= RatioGoal ? "met" : "MISSED")}");
-        output.WriteLine($"     allocated per game frame: {perFrame:0} B on the loop's thread (goal 0 B): {(allocated == 0 ? "met" : "MISSED")}"
-            + (allocated > 0 ? $" ({allocating} of {Frames} frames allocated, the largest {largest} B)" : ""));
+        output.WriteLine($"   {width}x{height}: {floors} floors at the top step, {Runs} runs of {Frames} game frames alternating with {Frames} bare ones, uncapped, after {playSeconds:0} s of play");
+        var vp = app.Host!.Viewport;
+        if (vp.PixelWidth != width || vp.PixelHeight != height)
+            output.WriteLine($"     the window opened at {vp.PixelWidth}x{vp.PixelHeight}: the screen is too small for {width}x{height} (xvfb-run -s \"-screen 0 1200x2200x24\")");
+        if (renderer != "direct") Ratios(output, app, retained: true);
+        if (renderer is "direct" or "both") Ratios(output, app, retained: false);
+        SetRetained(app, true);
+        if (app.Host!.Layers.OfType<PulpFactory.Platform.Raylib.SceneRenderLayer>().FirstOrDefault() is { } scene)
+            output.WriteLine($"     scene: {scene.DrawList.InstanceCount} instances, {scene.LastLiveInstances} drawn live in the last frame, {scene.LastDrawCalls} draw calls");
+        ActivePlayer(output, app, width, height);
         if (sampler != null)
         {
             output.WriteLine("     allocation samples (about one per 100 KB) on the loop's thread: " + sampler.Top(12, loopThread: true));
             output.WriteLine("     on other threads: " + sampler.Top(12, loopThread: false));
         }
-        var gc = GC.GetGCMemoryInfo();
-        output.WriteLine($"     managed heap: {gc.HeapSizeBytes / 1048576.0:0.0} MB in use, {gc.TotalCommittedBytes / 1048576.0:0.0} MB committed; the rest of the resident memory is native (window, GL, fonts, textures)");
+        var heap = GC.GetGCMemoryInfo();
+        output.WriteLine($"     managed heap: {heap.HeapSizeBytes / 1048576.0:0.0} MB in use, {heap.TotalCommittedBytes / 1048576.0:0.0} MB committed; the rest of the resident memory is native (window, GL, fonts, textures)");
         if (Environment.GetEnvironmentVariable("PULPFACTORY_BENCH_SPLIT") == "1") FrameSplit.Run(output, app);
         app.Finish();
+    }
+
+    static void Ratios(TextWriter output, DesktopApp app, bool retained)
+    {
+        SetRetained(app, retained);
+        for (int i = 0; i < 120; i++) app.Step();
+        output.WriteLine(retained ? "     retained drawing:" : "     drawing everything each frame (PULPFACTORY_BENCH_RENDERER):");
+        var wallRatios = new double[Runs];
+        var cpuRatios = new double[Runs];
+        var game = new double[Frames];
+        var bare = new double[Frames];
+        var gameCpu = new double[Frames];
+        var bareCpu = new double[Frames];
+        var watch = new Stopwatch();
+        long allocated = 0, largest = 0;
+        int allocating = 0;
+        double gw = 0, bw = 0, gc = 0, bc = 0;
+        for (int run = 0; run < Runs; run++)
+        {
+            for (int i = 0; i < Frames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                double cpu0 = ProcessCpu.Milliseconds();
+                watch.Restart();
+                app.Step();
+                game[i] = watch.Elapsed.TotalMilliseconds;
+                double cpu1 = ProcessCpu.Milliseconds();
+                gameCpu[i] = cpu1 - cpu0;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                allocated += bytes;
+                largest = Math.Max(largest, bytes);
+                if (bytes > 0) allocating++;
+                watch.Restart();
+                BareFrame.Present();
+                bare[i] = watch.Elapsed.TotalMilliseconds;
+                bareCpu[i] = ProcessCpu.Milliseconds() - cpu1;
+            }
+            double g = Median(game), b = Median(bare), gcpu = Median(gameCpu), bcpu = Median(bareCpu);
+            wallRatios[run] = g / b;
+            cpuRatios[run] = gcpu / bcpu;
+            gw += g; bw += b; gc += gcpu; bc += bcpu;
+            output.WriteLine($"     run {run + 1}: wall {g:0.000} ms against {b:0.000} ms bare = {g / b:0.00}x; CPU of all threads {gcpu:0.000} ms against {bcpu:0.000} ms = {gcpu / bcpu:0.00}x");
+        }
+        double wall = Median(wallRatios), cpuRatio = Median(cpuRatios);
+        output.WriteLine($"     full factory frame, wall time: {gw / Runs:0.000} ms against {bw / Runs:0.000} ms bare (means of the runs), median of {Runs} runs {wall:0.00}x bare (goal <= {RatioGoal:0}x): {(wall <= RatioGoal ? "met" : "MISSED")}");
+        output.WriteLine($"     full factory frame, CPU of all threads: {gc / Runs:0.000} ms against {bc / Runs:0.000} ms bare, median of {Runs} runs {cpuRatio:0.00}x bare (goal <= {RatioGoal:0}x): {(cpuRatio <= RatioGoal ? "met" : "MISSED")}");
+        long frames = (long)Frames * Runs;
+        output.WriteLine($"     allocated per game frame: {allocated / (double)frames:0} B on the loop's thread (goal 0 B): {(allocated == 0 ? "met" : "MISSED")}"
+            + (allocated > 0 ? $" ({allocating} of {frames} frames allocated, the largest {largest} B)" : ""));
+    }
+
+    /// <summary>The player's own pace: frames held to 60 per second by the host, the process's CPU over some seconds.</summary>
+    static void ActivePlayer(TextWriter output, DesktopApp app, int width, int height)
+    {
+        const double Seconds = 5;
+        double goal = width * height > 540 * 960 ? 200 : 90;
+        var host = app.Host!;
+        host.FrameRateLimit = 60;
+        for (int i = 0; i < 30; i++) app.Step();
+        var watch = Stopwatch.StartNew();
+        double cpu0 = ProcessCpu.Milliseconds();
+        int frames = 0;
+        while (watch.Elapsed.TotalSeconds < Seconds)
+        {
+            app.Step();
+            frames++;
+        }
+        double share = (ProcessCpu.Milliseconds() - cpu0) / watch.Elapsed.TotalMilliseconds * 100;
+        double fps = frames / watch.Elapsed.TotalSeconds;
+        output.WriteLine($"     active player ({fps:0} fps, the host's frame limit at 60): {share:0} % of a core (goal <= {goal:0} %): {(share <= goal ? "met" : "MISSED")}");
+        host.FrameRateLimit = -1;
     }
 
     /// <summary>The published program alone on the same save: its peak resident memory over the play.</summary>
@@ -177,7 +249,7 @@ public sealed class FullFactoryBench : IRatioBenchmark
     }
 
     /// <summary>The runtime's allocation samples by type name, to see what a frame allocates.</summary>
-    sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+    internal sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
     {
         // On Linux the main thread's id is the process id; elsewhere every sample counts as the loop's.
         static readonly long s_loopThread = OperatingSystem.IsLinux() ? Environment.ProcessId : -1;

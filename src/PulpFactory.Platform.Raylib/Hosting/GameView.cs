@@ -83,6 +83,55 @@ public static class GameView
         Rlgl.Scissor(vp.PixelX, GlY(vp.PixelY, vp.PixelHeight), vp.PixelWidth, vp.PixelHeight);
     }
 
+    /// <summary>The view's rectangle in GL window coordinates (rows counted from the bottom), for copies into it.</summary>
+    internal static (int X, int Y, int Width, int Height) GlRect()
+    {
+        var vp = s_viewport;
+        return (vp.PixelX, GlY(vp.PixelY, vp.PixelHeight), vp.PixelWidth, vp.PixelHeight);
+    }
+
+    /// <summary>Points the GPU back at the view (viewport and scissor) after a layer drew into a target of its own.</summary>
+    internal static void Restore()
+    {
+        var vp = s_viewport;
+        Rlgl.Viewport(vp.PixelX, GlY(vp.PixelY, vp.PixelHeight), vp.PixelWidth, vp.PixelHeight);
+        Rlgl.EnableScissorTest();
+        ScissorView();
+        s_clipped = false;
+    }
+
+    static GameViewport s_savedViewport;
+    static int s_savedFramebufferHeight;
+
+    /// <summary>
+    /// Draws the view into <paramref name="framebuffer"/> (the view's size in real pixels, cleared to
+    /// transparent) instead of the window, with the same logical coordinates and clips, until <see cref="EndTarget"/>.
+    /// </summary>
+    internal static void BeginTarget(uint framebuffer, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        s_savedViewport = s_viewport;
+        s_savedFramebufferHeight = s_framebufferHeight;
+        s_viewport = s_viewport with { X = 0, Y = 0 };
+        s_framebufferHeight = height;
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.EnableScissorTest();
+        ScissorView();
+        s_clipped = false;
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    internal static void EndTarget()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        s_viewport = s_savedViewport;
+        s_framebufferHeight = s_savedFramebufferHeight;
+        Restore();
+    }
+
     // GL counts rows from the bottom of the framebuffer.
     static int GlY(int top, int height) => s_framebufferHeight - (top + height);
 }

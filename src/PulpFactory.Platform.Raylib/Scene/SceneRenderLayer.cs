@@ -11,16 +11,14 @@ namespace PulpFactory.Platform.Raylib;
 /// The engine is left-handed (+Z forward) and raylib right-handed: the view matrix mirrors Z here, once,
 /// and since the picture itself is not mirrored, faces that wind clockwise on screen are the front ones.
 /// </summary>
-public sealed class SceneRenderLayer : IRenderLayer, IDisposable
+public sealed class SceneRenderLayer : IRenderLayer, IRetainedLayer, IDisposable
 {
     const int CullFront = 0, CullBack = 1;
 
     SceneShader? m_shader;
     GpuMeshCache? m_meshes;
-    InstanceBuffer? m_instances;
     WorldTextRenderer? m_text;
     Matrix4x4 m_projection, m_view;
-    readonly List<SceneDraw> m_draws = [];
     bool m_failed;
 
     public int Order => RenderOrder.Scene;
@@ -33,6 +31,26 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
     public bool DepthOrder { get; set; } = true;
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>
+    /// Keep what stood still drawn in a target of its own and draw only what moves over it (on by
+    /// default); off draws everything every frame. Both give the same picture.
+    /// </summary>
+    public bool Retained
+    {
+        get => m_retained;
+        set
+        {
+            m_retained = value;
+            m_still?.Invalidate();
+        }
+    }
+
+    bool m_retained = true;
+    StillScene? m_still;
+
+    /// <summary>Instances drawn live in the last frame (all of them when nothing is kept).</summary>
+    public int LastLiveInstances { get; private set; }
+
     public void Draw()
     {
         if (m_failed) return;
@@ -44,6 +62,7 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
         Rlgl.DrawRenderBatchActive();
         if (camera == null)
         {
+            m_still!.Invalidate();
             if (DrawSky) DrawSkyBehind(depthTested: false);
             return;
         }
@@ -52,50 +71,40 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
         var savedModelview = Rlgl.GetMatrixModelview();
         m_projection = Projection(DrawList);
         m_view = Matrix4x4.Transpose(DrawList.WorldToCamera * Matrix4x4.CreateScale(1, 1, -1));
-        Rlgl.SetMatrixProjection(m_projection);
-        Rlgl.SetMatrixModelView(m_view);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront);
 
         var shader = m_shader!;
         shader.SetLighting(DrawList.LightDirection, DrawList.LightColor, DrawList.AmbientSky, DrawList.AmbientGround);
-        CollectDraws();
-        m_instances!.Upload(DrawList, m_draws, DepthOrder);
-        // Opaque faces need no blending; on a software rasterizer that read-back is a large part of the fill cost.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Rlgl.EnableShader(shader.Shader.Id);
-        Rlgl.SetUniformMatrix(shader.Mvp, m_projection * m_view);
-        int calls = 0;
-        bool translucent = false;
-        foreach (var d in m_draws)
-        {
-            if (d.Transparent && !translucent)
-            {
-                translucent = true;
-                SkyBetweenPasses(shader);
-                Rlgl.EnableColorBlend();
-                Rlgl.DisableDepthMask();
-            }
-            foreach (var chunk in m_meshes!.Get(d.Mesh))
-            {
-                DrawInstanced(shader, chunk, m_instances.Id, d.Start, d.Count);
-                calls++;
-            }
-        }
-        if (!translucent) SkyBetweenPasses(shader);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableShader();
-        LastDrawCalls = calls;
+        var (_, _, width, height) = GameView.GlRect();
+        var view = new StillScene.ViewKey(m_projection, m_view, DrawList.LightDirection, DrawList.LightColor, DrawList.AmbientSky,
+            DrawList.AmbientGround, DrawList.SkyTop, DrawList.SkyBottom, width, height);
+        bool keep = false, rebuild = false;
+        if (m_retained) keep = m_still!.Follow(DrawList, view, out rebuild);
+        else m_still!.Invalidate();
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        Rlgl.EnableDepthMask();
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.DisableDepthTest();
+        int calls = 0;
+        if (keep)
+        {
+            if (rebuild)
+            {
+                m_still.BeginRebuild(DrawList, view);
+                Fill(m_kept, StillScene.Use.Cached);
+                m_still.BeginTarget(width, height);
+                calls += DrawPass(m_kept, sky: true);
+                m_still.EndTarget();
+            }
+            m_still.CopyToView();
+            Fill(m_live, StillScene.Use.Live);
+            // The copy brought the sky along.
+            calls += DrawPass(m_live, sky: false);
+        }
+        else
+        {
+            Fill(m_live, null);
+            calls += DrawPass(m_live, sky: true);
+        }
+        LastDrawCalls = calls;
+        LastLiveInstances = m_live.Count;
+
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
 
@@ -106,38 +115,77 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
         }
     }
 
-    void CollectDraws()
+    readonly InstanceBuffer m_kept = new(), m_live = new();
+
+    /// <summary>The frame's instances of one use (all of them for null), in the draw list's order.</summary>
+    void Fill(InstanceBuffer into, StillScene.Use? use)
     {
-        m_draws.Clear();
-        var batches = DrawList.Batches;
+        into.Clear();
         var matrices = DrawList.Matrices;
         var toCamera = DrawList.WorldToCamera;
-        for (int i = 0; i < batches.Count;)
+        var uses = m_still!.Uses;
+        var batches = DrawList.Batches;
+        for (int b = 0; b < batches.Count; b++)
         {
-            var first = batches[i];
-            int count = first.Count;
-            int j = i + 1;
-            while (j < batches.Count && batches[j].Mesh == first.Mesh && batches[j].Transparent == first.Transparent && batches[j].Start == first.Start + count)
+            var batch = batches[b];
+            var c = batch.Color;
+            var color = new Vector4(c.R, c.G, c.B, c.A);
+            for (int i = batch.Start; i < batch.Start + batch.Count; i++)
             {
-                count += batches[j].Count;
-                j++;
+                if (use is { } u && uses[i] != u) continue;
+                float depth = DepthOrder ? Vector3.Transform(matrices[i].Translation, toCamera).Z : 0;
+                into.Add(batch.Mesh, batch.Transparent, matrices[i], color, depth);
             }
-            float depth = 0;
-            if (DepthOrder)
-            {
-                for (int k = first.Start; k < first.Start + count; k++) depth += Vector3.Transform(matrices[k].Translation, toCamera).Z;
-                depth /= count;
-            }
-            m_draws.Add(new SceneDraw(first.Mesh, first.Start, count, first.Transparent, depth));
-            i = j;
         }
-        // Opaque before translucent stays; within each pass, by the draws' mean distance.
-        if (DepthOrder && m_draws.Count > 1) m_draws.Sort(s_drawOrder);
+        into.Upload(DepthOrder);
     }
 
-    static readonly Comparison<SceneDraw> s_drawOrder = static (a, b) =>
-        a.Transparent != b.Transparent ? (a.Transparent ? 1 : -1)
-        : a.Transparent ? b.Depth.CompareTo(a.Depth) : a.Depth.CompareTo(b.Depth);
+    /// <summary>Opaque draws without blending, the sky behind them, then translucent ones without depth writes.</summary>
+    int DrawPass(InstanceBuffer instances, bool sky)
+    {
+        var shader = m_shader!;
+        Rlgl.SetMatrixProjection(m_projection);
+        Rlgl.SetMatrixModelView(m_view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        // Opaque faces need no blending; on a software rasterizer that read-back is a large part of the fill cost.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.SetUniformMatrix(shader.Mvp, m_projection * m_view);
+        int calls = 0;
+        bool translucent = false;
+        var draws = instances.Draws;
+        for (int k = 0; k < draws.Count; k++)
+        {
+            var d = draws[k];
+            if (d.Transparent && !translucent)
+            {
+                translucent = true;
+                if (sky) SkyBetweenPasses(shader);
+                Rlgl.EnableColorBlend();
+                Rlgl.DisableDepthMask();
+            }
+            foreach (var chunk in m_meshes!.Get(d.Mesh))
+            {
+                DrawInstanced(shader, chunk, instances.Id, d.Start, d.Count);
+                calls++;
+            }
+        }
+        if (!translucent && sky) SkyBetweenPasses(shader);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        return calls;
+    }
 
     void SkyBetweenPasses(SceneShader shader)
     {
@@ -226,7 +274,7 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
             return false;
         }
         m_meshes = new GpuMeshCache();
-        m_instances = new InstanceBuffer();
+        m_still = new StillScene();
         m_text = new WorldTextRenderer();
         return true;
     }
@@ -236,11 +284,13 @@ public sealed class SceneRenderLayer : IRenderLayer, IDisposable
     public void Dispose()
     {
         m_text?.Dispose();
-        m_instances?.Dispose();
+        m_kept.Dispose();
+        m_live.Dispose();
+        m_still?.Dispose();
+        m_still = null;
         m_meshes?.Dispose();
         m_shader?.Dispose();
         m_text = null;
-        m_instances = null;
         m_meshes = null;
         m_shader = null;
     }

@@ -15,7 +15,7 @@ using UiColor = PulpFactory.Platform.Color;
 /// (<see cref="RenderOrder.Interface"/>), another the panels that follow scene points
 /// (<see cref="RenderOrder.WorldPanels"/>); both share one <see cref="UIRenderResources"/>.
 /// </summary>
-public sealed class UIRenderLayer : IRenderLayer
+public sealed class UIRenderLayer : IRenderLayer, IRetainedLayer, IDisposable
 {
     readonly UIRenderResources m_res;
     readonly bool m_world;
@@ -27,6 +27,26 @@ public sealed class UIRenderLayer : IRenderLayer
     }
 
     public int Order => m_world ? RenderOrder.WorldPanels : RenderOrder.Interface;
+
+    readonly KeptInterface m_kept = new();
+    bool m_retained = true;
+
+    /// <summary>
+    /// Keep the layer's picture and draw it again only when an item changed (on by default); off draws
+    /// every item every frame. Both give the same picture.
+    /// </summary>
+    public bool Retained
+    {
+        get => m_retained;
+        set
+        {
+            m_retained = value;
+            m_kept.Invalidate();
+        }
+    }
+
+    /// <summary>Times the kept picture was drawn again.</summary>
+    public int Redraws => m_kept.Redraws;
 
     /// <summary>Adds both interface layers to a host whose window is open.</summary>
     public static UIRenderResources Install(RaylibHost host, UITheme? theme = null)
@@ -45,6 +65,25 @@ public sealed class UIRenderLayer : IRenderLayer
         var order = ui.BatchOrder;
         var clips = ui.Clips;
         int layer = m_world ? 0 : 1;
+        if (!m_retained)
+        {
+            DrawItems(items, order, clips, layer);
+            return;
+        }
+        if (m_kept.Changed(items, order, clips, layer))
+        {
+            m_kept.BeginRedraw();
+            DrawItems(items, order, clips, layer);
+            m_kept.EndRedraw();
+            m_kept.Cover(clips);
+        }
+        m_kept.Composite();
+    }
+
+    public void Dispose() => m_kept.Dispose();
+
+    void DrawItems(ReadOnlySpan<UIDrawItem> items, ReadOnlySpan<int> order, IReadOnlyList<UIRect> clips, int layer)
+    {
         int clip = -1;
         for (int k = 0; k < order.Length; k++)
         {

@@ -49,6 +49,8 @@ public sealed class SceneDrawList
     public ReadOnlySpan<Matrix4x4> Matrices => m_matrices.AsSpan(0, InstanceCount);
     /// <summary>The matrix buffer itself (valid up to <see cref="InstanceCount"/>), for backends that take arrays.</summary>
     public Matrix4x4[] MatrixBuffer => m_matrices;
+    /// <summary>What drew each instance (a renderer or a particle system), in the order of <see cref="Matrices"/>.</summary>
+    internal ReadOnlySpan<object> Sources => m_sources.AsSpan(0, InstanceCount);
     public int InstanceCount { get; private set; }
     public int VertexCount { get; private set; }
     public int CulledCount { get; private set; }

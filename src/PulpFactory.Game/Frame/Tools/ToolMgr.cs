@@ -18,7 +18,9 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
     {
         if (!double.IsFinite(num)) return num.ToString(EnUs);
         double threshold = unitCount == 3 ? 1000 : Math.Pow(10, unitCount);
-        if (num < threshold) return WithoutNegativeZero(num.ToString(getFloat ? "#0.0" : "#0", EnUs));
+        Span<char> text = stackalloc char[64];
+        if (num < threshold)
+            return num.TryFormat(text, out int small, getFloat ? "#0.0" : "#0", EnUs) ? RecentTexts.Of(WithoutNegativeZero(text[..small])) : WithoutNegativeZero(num.ToString(getFloat ? "#0.0" : "#0", EnUs));
         if (SettingsMgr.CurrentNotation == NumberNotation.Scientific) return Scientific(num, 2);
 
         int n = 0;
@@ -29,8 +31,8 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
         } while (num >= threshold);
         // Cut, not rounded; the nudge keeps 10,200 (10.2 × 100 = 1019.999…) from showing 10.19K.
         double v = Math.Floor(num * 100 + 1e-7) / 100;
-        // One allocation: the result text only (money labels call this several times per frame).
-        return string.Create(EnUs, $"{v:#0.00}{GetUnit(n)}");
+        // Money labels ask for the same text frame after frame: only a new text is allocated.
+        return text.TryWrite(EnUs, $"{v:#0.00}{GetUnit(n)}", out int written) ? RecentTexts.Of(text[..written]) : string.Create(EnUs, $"{v:#0.00}{GetUnit(n)}");
     }
 
     /// <summary>The big-number text with a whole-number mantissa (halves away from zero).</summary>
@@ -77,6 +79,8 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
 
     // A tiny negative amount would otherwise print as "-0".
     static string WithoutNegativeZero(string text) => text is "-0" or "-0.0" ? text[1..] : text;
+
+    static ReadOnlySpan<char> WithoutNegativeZero(ReadOnlySpan<char> text) => text is "-0" or "-0.0" ? text[1..] : text;
 
     /// <summary>"mm:ss" with unlimited minutes; 0 without <paramref name="containZero"/> gives "--:--".</summary>
     public static string GetTimeDesc(float _second, bool containZero)
