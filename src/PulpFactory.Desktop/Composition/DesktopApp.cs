@@ -223,10 +223,8 @@ public sealed class DesktopApp : IDisposable
         if (script != null) m_script = new ScriptRunner(script, new WindowScriptDriver(m_host), CreateScriptProbe());
         ListenForSignals();
 
-        SettingsMgr.RestartAfterReset = () => RequestRestart(wipe: true);
         m_saveFiles = new DesktopSaveFiles(m_folder.Path, m_store, SaveGame, () => RequestRestart(wipe: false));
-        SettingsMgr.SaveFiles = m_saveFiles;
-        GameReset.Track(static () => SettingsMgr.RestartAfterReset = null);
+        GameHooks.InstallHost(() => RequestRestart(wipe: true), m_saveFiles);
         if (m_options.Preview is { } preview) BootPreview(preview);
         else GameBoot.Boot();
         return ExitCodes.Ok;

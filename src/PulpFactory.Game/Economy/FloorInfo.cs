@@ -177,8 +177,7 @@ public partial class FloorInfo
         int f = FactoryID;
         ConveyorSpeedMul = 1 + upgrades.GetProfit(ProfitType.ConveyorSpeed, f);
         productPriceMul = 1 + upgrades.GetProfit(ProfitType.ProductPrice, f);
-        int p = GetFloorID();
-        if (p == 1 || p == 3 || p == 7)
+        if (IsResearchFloor())
         {
             efficiencyMul = 1 + upgrades.GetProfit(ProfitType.Efficiency, f);
             revenueMul = 1 + upgrades.GetProfit(ProfitType.Revenue, f);
@@ -204,10 +203,18 @@ public partial class FloorInfo
         m_earnArgs = [m_boxedFloorID, value];
     }
 
-    /// <summary>Cash per completed product.</summary>
-    public double GetGain() => GainAt(m_level);
+    /// <summary>Whether the revenue and efficiency research reach this floor: the first, third and seventh of a factory.</summary>
+    public bool IsResearchFloor()
+    {
+        int p = GetFloorID();
+        return p == 1 || p == 3 || p == 7;
+    }
 
-    double GainAt(int level)
+    /// <summary>Cash per completed product.</summary>
+    public double GetGain() => GetGainAt(m_level);
+
+    /// <summary>Cash per completed product at <paramref name="level"/> with today's research, CEO, prestige and achievement factors; 0 below level 1.</summary>
+    public double GetGainAt(int level)
     {
         if (level < 1) return 0;
         float levelTerm = (level - 1) * BASE_LEVEL_GAIN + (float)BASE_GAIN;
@@ -220,12 +227,17 @@ public partial class FloorInfo
     public float GetSpeed()
     {
         if (m_level < 1) return BASE_SPEED;
-        float speed = SpeedAt(m_level);
-        // Efficiency research shortens the interval of the floors it applies to.
-        productTime = DISTANCE / (speed * efficiencyMul);
-        return speed * efficiencyMul;
+        productTime = GetProductTimeAt(m_level);
+        return SpeedAt(m_level) * efficiencyMul;
     }
 
+    /// <summary>Seconds between two products at <paramref name="level"/> (at least 1) with today's efficiency research.</summary>
+    public float GetProductTimeAt(int level) => DISTANCE / (SpeedAt(level) * efficiencyMul);
+
+    /// <summary>Cash per second at <paramref name="level"/> without an income boost; what a level adds is the step between two.</summary>
+    public double GetIncomeAt(int level) => level < 1 ? 0 : GetGainAt(level) / GetProductTimeAt(level);
+
+    // The speed table's row for the level; a missing or empty row runs at the base speed.
     static float SpeedAt(int level)
     {
         var row = RefProduct.GetRef(level);
@@ -251,7 +263,7 @@ public partial class FloorInfo
     {
         if (level < 1) return 0;
         float mul = FactoryMgr.Instance.BoostOpen ? INCOME_BOOST_MUL : INCOME_NORMAL_MUL;
-        return GainAt(level) * SpeedAt(level) * efficiencyMul / DISTANCE * mul;
+        return GetGainAt(level) * SpeedAt(level) * efficiencyMul / DISTANCE * mul;
     }
 
     public double GetPerSecondIncome()

@@ -69,7 +69,8 @@ public sealed class CrashRecoveryTests
         long stamp = (long)save.Number("OfflineDate");
         Assert.True(DateTimeOffset.UtcNow.ToUnixTimeSeconds() - stamp <= 3, $"the away stamp is {DateTimeOffset.UtcNow.ToUnixTimeSeconds() - stamp} s old at the kill");
 
-        var (code, stdout, _) = RunScript(folder, "wait 1\nquit\n");
+        // On the main screen first: on a busy machine loading alone can take longer than a fixed wait.
+        var (code, stdout, _) = RunScript(folder, $"expect-visible {SaveFixture.Collect}\nwait 1\nquit\n");
         Assert.True(code == ExitCodes.Ok, stdout);
         var away = stdout.Split('\n').Select(l => l.IndexOf("OffTime :", StringComparison.Ordinal) is var i and >= 0 ? long.Parse(l[(i + 9)..].Trim(), CultureInfo.InvariantCulture) : (long?)null).OfType<long>().Single();
         Assert.InRange(away, 0, 10);

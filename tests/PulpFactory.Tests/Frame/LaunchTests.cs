@@ -191,6 +191,8 @@ public sealed class LaunchTests
         Assert.Contains(nameof(Canvas.ScenePointToScreen), GameHooks.Installed());
         Assert.Contains(nameof(OfflineMgr.OpenOfflineWindow), GameHooks.Installed());
         AdTips.Show = _ => { };
+        // As the desktop host installs it.
+        SettingsMgr.RestartAfterReset = () => { };
 
         _ = new HeadlessHost();
 

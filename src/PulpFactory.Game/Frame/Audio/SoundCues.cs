@@ -38,11 +38,7 @@ public sealed class SoundCues : Component
     protected override void OnEnable()
     {
         s_active = this;
-        GameReset.Track(static () =>
-        {
-            s_active = null;
-            Button.AnyClick = null;
-        });
+        GameReset.Track(static () => s_active = null);
         GameHooks.InstallButtonSound();
         Listen(SendType.FactoryCoinCollect, SoundBank.Coin);
         Listen(SendType.FloorUpgrade, SoundBank.LevelUp);
@@ -55,7 +51,7 @@ public sealed class SoundCues : Component
     {
         m_msgs.Clear();
         if (s_active == this) s_active = null;
-        Button.AnyClick = null;
+        GameHooks.ClearButtonSound();
     }
 
     void Listen(SendType type, string sound) => m_msgs.On(type, _ => Add(sound));

@@ -165,12 +165,12 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     }
 
     /// <summary>
-    /// Set by the host: ends the session (the game saves as on a quit), calls <see cref="WipeProgress"/>
-    /// and starts the game again from nothing.
+    /// Set by the host (<see cref="GameHooks.InstallHost"/>): ends the session (the game saves as on a quit),
+    /// calls <see cref="WipeProgress"/> and starts the game again from nothing.
     /// </summary>
     public static Action? RestartAfterReset;
 
-    /// <summary>Set by a host with a save on disk: the settings' export, import and restore go through it.</summary>
+    /// <summary>Set by a host with a save on disk (<see cref="GameHooks.InstallHost"/>): the settings' export, import and restore go through it.</summary>
     public static ISaveFiles? SaveFiles;
 
     /// <summary>The keys a progress reset keeps: the settings and the language.</summary>

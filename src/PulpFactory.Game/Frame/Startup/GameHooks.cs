@@ -4,9 +4,9 @@ namespace PulpFactory.Game;
 
 /// <summary>
 /// Every static hook through which one layer reaches another (the model opening a window or moving the
-/// camera, the scene building its panels, world canvases finding the screen) is set here and nowhere else
-/// in the game, and all of them are cleared at every engine reset, so a new host never sees an earlier
-/// game. Tests may put doubles in the hooks; the reset clears those too.
+/// camera, the scene building its panels, world canvases finding the screen, the host's restart and save
+/// files) is set here and nowhere else, and all of them are cleared at every engine reset, so a new host
+/// never sees an earlier game. Tests may put doubles in the hooks; the reset clears those too.
 /// </summary>
 public static class GameHooks
 {
@@ -41,6 +41,16 @@ public static class GameHooks
     /// <summary>Every button's click sound, while the sound cues are enabled.</summary>
     public static void InstallButtonSound() => Button.AnyClick = static _ => SoundCues.Cue(SoundBank.Button);
 
+    /// <summary>The sound cues are off: buttons click silently.</summary>
+    public static void ClearButtonSound() => Button.AnyClick = null;
+
+    /// <summary>What only a host with a save on disk can do: start again after a progress reset, and the save files' screens.</summary>
+    public static void InstallHost(Action restartAfterReset, ISaveFiles saveFiles)
+    {
+        SettingsMgr.RestartAfterReset = restartAfterReset;
+        SettingsMgr.SaveFiles = saveFiles;
+    }
+
     /// <summary>Clears every hook; runs at every engine reset.</summary>
     public static void Clear()
     {
@@ -57,6 +67,7 @@ public static class GameHooks
         AdTips.s_show = null;
         ShopTips.s_show = null;
         LoadingWindow.s_progressSource = null;
+        SettingsMgr.RestartAfterReset = null;
         SettingsMgr.SaveFiles = null;
     }
 
@@ -77,6 +88,7 @@ public static class GameHooks
         Add(nameof(Canvas.ScenePointToScreen), Canvas.ScenePointToScreen);
         Add(nameof(Button.AnyClick), Button.AnyClick);
         Add(nameof(TopPanelProxy.CameraIsClosest), TopPanelProxy.CameraIsClosest);
+        Add(nameof(SettingsMgr.RestartAfterReset), SettingsMgr.RestartAfterReset);
         Add(nameof(SettingsMgr.SaveFiles), SettingsMgr.SaveFiles);
         if (TimeMgr.HasIncomeSource) set.Add(nameof(TimeMgr.PerSecondIncome));
         Add(nameof(AdTips.Show), AdTips.s_show);

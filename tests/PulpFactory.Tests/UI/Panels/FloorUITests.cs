@@ -11,6 +11,27 @@ public sealed class FloorUITests
 {
     static FloorUI Opened(PanelBed bed, int floorID) => bed.OpenPanel(floorID);
 
+    // The balance simulator weighs levels with this query: it must be what the level really brings.
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(2, 14)]
+    [InlineData(3, 24)]
+    public void TheIncomeQueryOfTheNextLevelIsWhatTheUpgradeButtonGives(int floorID, int level)
+    {
+        var bed = new PanelBed((1, 5), (2, 5), (floorID, level));
+        var floor = Floor(floorID);
+        double next = floor.GetIncomeAt(level + 1);
+        Assert.Equal(floor.GetPerSecondIncome(), floor.GetIncomeAt(level), next * 1e-9);
+        Wallet.Gold = floor.GetUpgradeCost() * 2;
+        var panel = Opened(bed, floorID);
+
+        bed.Tap(panel.btnUpgrade);
+
+        Assert.Equal(level + 1, floor.Level);
+        Assert.True(next > floor.GetIncomeAt(level));
+        Assert.Equal(next, floor.GetPerSecondIncome(), next * 1e-9);
+    }
+
     [Fact]
     public void ClosedThePanelShowsOnlyTheHintAndOnlyWhenAnUpgradeIsAffordable()
     {
