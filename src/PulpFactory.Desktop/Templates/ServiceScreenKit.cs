@@ -10,8 +10,23 @@ namespace PulpFactory.Desktop;
 /// </summary>
 internal static class ServiceScreenKit
 {
-    /// <summary>No game state's group: the screens stay until their service lets them go.</summary>
-    public const int Group = 9;
+    /// <summary>
+    /// The first of the screens' groups: above every game state's, so a state switch never closes them.
+    /// Each screen has a group of its own: opening one closes the others of its group, and two screens
+    /// that share one (the rescue over the consent question) would close each other every frame.
+    /// </summary>
+    public const int FirstGroup = 9;
+
+    static readonly Dictionary<Type, int> s_groups = [];
+
+    static int GroupOf<T>()
+    {
+        lock (s_groups)
+        {
+            if (!s_groups.TryGetValue(typeof(T), out int g)) s_groups[typeof(T)] = g = FirstGroup + s_groups.Count;
+            return g;
+        }
+    }
 
     static UITheme Theme => UITheme.Default;
 
@@ -20,7 +35,7 @@ internal static class ServiceScreenKit
         WindowTemplate.Create<T>(i =>
         {
             i.windowType = WindowType.System;
-            i.group = Group;
+            i.group = GroupOf<T>();
             i.passSceneInput = passInput;
         });
 
