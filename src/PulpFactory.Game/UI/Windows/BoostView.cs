@@ -34,7 +34,12 @@ public sealed class BoostView : GroupItemView
         m_shownLeft = left;
         Util.SetText(txtCount, info.refShop.Desc);
         if (left > 0) Util.SetTextFormat(txtTime, TimeLeftText, [ToolMgr.GetTimeDesc(left, true)]);
-        else Util.SetText(txtTime, "");
+        else if (txtTime != null)
+        {
+            // No key: the language proxy would otherwise rewrite the old countdown on a language change.
+            if (txtTime.GameObject.GetComponent<LangProxy>() is { } proxy) { proxy.langKey = ""; proxy.langValue = null; }
+            txtTime.Content = "";
+        }
     }
 
     // The countdown is rewritten once a second while the shop shows the card.
