@@ -2,7 +2,7 @@ using PulpFactory.Platform;
 
 namespace PulpFactory.Game;
 
-/// <summary>An income boost: its multiplier on the picture, and below it its description or, while one runs, the time it has left.</summary>
+/// <summary>An income boost: its multiplier on the picture, its description below, and while one of its kind runs the time it has left.</summary>
 public sealed class BoostView : GroupItemView
 {
     public const string TimeLeftText = "Time left {0}";
@@ -32,8 +32,14 @@ public sealed class BoostView : GroupItemView
         long left = SecondsLeft(boost);
         if (left == m_shownLeft) return;
         m_shownLeft = left;
-        if (left > 0) Util.SetTextFormat(txtCount, TimeLeftText, [ToolMgr.GetTimeDesc(left, true)]);
-        else Util.SetText(txtCount, info.refShop.Desc);
+        Util.SetText(txtCount, info.refShop.Desc);
+        if (left > 0) Util.SetTextFormat(txtTime, TimeLeftText, [ToolMgr.GetTimeDesc(left, true)]);
+        else if (txtTime != null)
+        {
+            // No key: the language proxy would otherwise rewrite the old countdown on a language change.
+            if (txtTime.GameObject.GetComponent<LangProxy>() is { } proxy) { proxy.langKey = ""; proxy.langValue = null; }
+            txtTime.Content = "";
+        }
     }
 
     // The countdown is rewritten once a second while the shop shows the card.

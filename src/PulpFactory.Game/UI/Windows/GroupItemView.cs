@@ -9,6 +9,8 @@ public abstract class GroupItemView : Component
     public Text? txtCount;
     public Image? icon;
     public Text? txtMul;
+    /// <summary>The running boost's time left, on the picture; the description below stays.</summary>
+    public Text? txtTime;
     public Button? btnBuy;
     public Text? txtPrice;
     bool m_inited;
@@ -20,6 +22,7 @@ public abstract class GroupItemView : Component
         txtCount = Util.GetChildControl<Text>(this, "BG/txtCount");
         icon = Util.GetChildControl<Image>(this, "BG/bg/icon (1)");
         txtMul = Util.GetChildControl<Text>(this, "BG/bg/txtMul");
+        txtTime = Util.GetChildControl<Text>(this, "BG/bg/txtTime");
         btnBuy = Util.GetChildControl<Button>(this, "BG/btnBuy");
         txtPrice = Util.GetChildControl<Text>(this, "BG/btnBuy/txtCount");
         btnBuy?.OnClick.AddListener(OnClickBuy);

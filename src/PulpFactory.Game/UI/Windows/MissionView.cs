@@ -16,6 +16,7 @@ public sealed class MissionView : Component
     public Transform? bg;
     public Text? txtDesc;
     public Image? fill;
+    public Text? txtProgress;
     public Text? txtCount;
     public GameObject? unactive;
     public Button? btnCollect;
@@ -28,6 +29,7 @@ public sealed class MissionView : Component
         bg = Util.FindChild(this, "BG");
         txtDesc = Util.GetChildControl<Text>(this, "BG/Text");
         fill = Util.GetChildControl<Image>(this, "BG/fillBg/fill");
+        txtProgress = Util.GetChildControl<Text>(this, "BG/fillBg/txtProgress");
         txtCount = Util.GetChildControl<Text>(this, "BG/btnCollect/txtCount");
         unactive = Util.FindChild(this, "BG/btnCollect/btnCollectUnactive")?.GameObject;
         btnCollect = Util.GetChildControl<Button>(this, "BG/btnCollect");
@@ -64,6 +66,9 @@ public sealed class MissionView : Component
         int factorId = slot.missionData?.refMission.FactorId ?? 0;
         Util.SetTextFormat(txtDesc, slot.GetDesc(), factorId != 0 ? [factorId, target] : [target]);
         if (fill != null) fill.FillAmount = slot.TargetValue > 0 ? (float)(slot.CurValue / slot.TargetValue) : 0f;
+        // The bar alone misleads on small goals: half of "open factory 2" is the one factory already there.
+        if (txtProgress != null)
+            txtProgress.Content = ToolMgr.ACNum(Math.Min(slot.CurValue, slot.TargetValue), false, 3) + " / " + target;
         if (txtCount != null) txtCount.Content = slot.Reward.ToString(Util.EnUs);
         Util.SetExpandActive(unactive, !slot.CanComplete());
     }

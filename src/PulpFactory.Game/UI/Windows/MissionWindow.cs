@@ -56,11 +56,12 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
             });
     }
 
-    /// <summary>One card per mission slot in slot order; empty slots and spare cards are hidden.</summary>
+    /// <summary>One card per mission slot, claimable ones first, otherwise in slot order; empty slots and spare cards are hidden.</summary>
     public void RefreshList()
     {
         if (inAnim || cardTemplate == null) return;
-        var slots = MissionMgr.Instance.CurMissionList.Where(s => s.MissionType != MissionType.Null).ToList();
+        var slots = MissionMgr.Instance.CurMissionList.Where(s => s.MissionType != MissionType.Null)
+            .OrderBy(s => s.CanComplete() ? 0 : 1).ToList(); // stable: slot order within each kind
         var parent = cardTemplate.Transform.Parent!;
         while (viewList.Count < slots.Count)
         {

@@ -82,16 +82,20 @@ public sealed class FeedbackTests
         var card = Reachable()!;
         Assert.NotNull(card);
         string before = card.txtCount!.PlainText;
+        Assert.Equal("", card.txtTime!.PlainText);
 
         m_bed.Tap(card.btnBuy!.GameObject);
         m_bed.Run(0.2f);
-        string left = card.txtCount.PlainText;
+        string left = card.txtTime.PlainText;
         m_bed.Run(2.5f);
 
         Assert.DoesNotContain("Time left", before);
         Assert.StartsWith("Time left", left);
-        Assert.StartsWith("Time left", card.txtCount.PlainText);
-        Assert.NotEqual(left, card.txtCount.PlainText);
+        Assert.StartsWith("Time left", card.txtTime.PlainText);
+        Assert.NotEqual(left, card.txtTime.PlainText);
+        // Every boost card keeps its own description while the countdown runs beside it.
+        foreach (var view in Window<ShopWindow>().boostGroup!.viewList.Where(v => v.GameObject.ActiveSelf))
+            Assert.Equal(RefLanguage.GetValue(view.itemInfo!.refShop.Desc), view.txtCount!.Content);
 
         // The HUD's boost badge tells it too, and counts down with it.
         Assert.True(PlayBed.Shown("Root/Top/btnMultiple"));
@@ -102,6 +106,29 @@ public sealed class FeedbackTests
         m_bed.Run(61f);
         Assert.NotEqual(shown, badge.Content);
         Assert.Contains(badge.Content, new[] { TimeText.Span(TopPanelProxy.BoostSecondsLeft()), TimeText.Span(TopPanelProxy.BoostSecondsLeft() + 1) });
+    }
+
+    [Fact]
+    public void AClaimableMissionComesFirstAndEveryBarSaysHowFarAlong()
+    {
+        m_bed.Start(3);
+        var slots = MissionMgr.Instance.CurMissionList.Where(s => s.MissionType != MissionType.Null).ToList();
+        Assert.True(slots.Count >= 2);
+        var done = slots[^1];
+        done.CurValue = done.TargetValue;
+        foreach (var slot in slots.Where(s => s != done)) slot.CurValue = Math.Min(slot.CurValue, slot.TargetValue - 1);
+
+        m_bed.Tap("Root/Bottom/btnMisson");
+        m_bed.Run(0.5f);
+
+        var cards = Window<MissionWindow>().viewList.Where(v => v.GameObject.ActiveSelf).ToList();
+        Assert.Same(done, cards[0].missionInfo);
+        Assert.False(cards[0].unactive!.ActiveSelf);
+        foreach (var card in cards)
+        {
+            var slot = card.missionInfo!;
+            Assert.Equal(ToolMgr.ACNum(slot.CurValue, false, 3) + " / " + ToolMgr.ACNum(slot.TargetValue, false, 3), card.txtProgress!.Content);
+        }
     }
 
     [Fact]

@@ -17,7 +17,8 @@ public static class MissionWindowTemplate
         WindowKit.Icon(cardBg, "icon", WindowIcons.PathOf("guide_mission"), 150).Anchor(0, 0.5f).At(24, 6);
         var desc = WindowKit.Ink(cardBg, "Text", "", 40, TextAnchor.MiddleLeft).Anchor(0, 1).Size(440, 140).At(196, -20);
         desc.Get<Text>().Wrap = true;
-        UIBuilder.Bar(cardBg, "fillBg", theme.Bar, theme.BarFill, inset: 6).Anchor(0, 0).Size(440, 50).At(196, 34);
+        var bar = UIBuilder.Bar(cardBg, "fillBg", theme.Bar, theme.BarFill, inset: 6).Anchor(0, 0).Size(440, 50).At(196, 34);
+        UIBuilder.Label(bar, "txtProgress", "", 32).Stretch();
         var claim = WindowKit.PriceButton(cardBg, "btnCollect", theme.ButtonGreen, WindowKit.DiamondIcon, "0", 250, 150, 56).Anchor(1, 0.5f).At(-24, 4);
         WindowKit.Shade(claim, "btnCollectUnactive", 30, 0.5f);
         card.Hidden();

@@ -32,7 +32,8 @@ public static class ShopWindowTemplate
         var bg = UIBuilder.Panel(item, "BG", theme.Card).Stretch();
         var pic = UIBuilder.Panel(bg, "bg", PanelStyle.Of(plateColor, 24, 6)).Anchor(0.5f, 1).Size(284, 220).At(0, -18);
         pic.Get<Image>().RaycastTarget = false;
-        WindowKit.Icon(pic, "icon (1)", iconPath, 140).At(0, 22);
+        WindowKit.Icon(pic, "icon (1)", iconPath, 120).At(0, 4);
+        UIBuilder.Label(pic, "txtTime", "", 30).Anchor(0.5f, 1).Size(270, 44).At(0, -4);
         UIBuilder.Label(pic, "txtMul", "", 40).Anchor(0.5f, 0).Size(270, 64).At(0, 8);
         var count = WindowKit.Ink(bg, "txtCount", "", 32).Anchor(0.5f, 1).Size(290, 76).At(0, -244);
         count.Get<Text>().Wrap = true;
