@@ -224,7 +224,7 @@ public sealed class SettingsWindowTests : IDisposable
         public string? ReplaceProblem;
         public int ExportCount;
 
-        public string ExportFolder => "/data/exports";
+        public string ExportFolder { get; set; } = "/data/exports";
 
         public string? Export(out string problem)
         {
@@ -342,6 +342,24 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.False(WindowBed.Shown(window, "Root/FileConfirm"));
         Assert.True(WindowBed.Shown(window, "Root/Files"));
         Assert.True(window.hasOpen);
+    }
+
+    [Theory]
+    [InlineData("btnImport", "/data/exports")]
+    [InlineData("btnImport", "/home/someone/My Games/Pulp Factory/saved games from the old laptop/exports kept for later/and one more folder")]
+    [InlineData("btnRestore", "/data/exports")]
+    public void The_file_list_starts_below_the_last_line_of_its_heading(string button, string folder)
+    {
+        SettingsMgr.SaveFiles = new FakeSaveFiles { ExportFolder = folder, BackupList = { File("start-20270109-00", 9, 12) }, ExportList = { File("a", 9, 12) } };
+        var window = OpenByGear();
+
+        Press(window, "Root/BG/Save/" + button);
+        m_bed.Host.Step();
+
+        var desc = window.Transform.Find("Root/Files/BG/txtDesc")!.GetComponent<Text>()!;
+        var box = desc.RectTransform!.GetScreenRect();
+        Assert.True(desc.Lines.Count * desc.LineHeightPixels <= box.Height + 0.5f, $"{desc.Lines.Count} lines of {desc.LineHeightPixels} in {box.Height}");
+        Assert.False(box.Overlaps(window.Transform.Find("Root/Files/BG/Scroll")!.RectTransform!.GetScreenRect()));
     }
 
     [Fact]

@@ -45,8 +45,8 @@ public static class SaveFileScreensTemplate
         plate.Get<Image>().RaycastTarget = true;
         var desc = WindowKit.Ink(plate, "txtDesc", "", 36).Anchor(0.5f, 1).Size(ListWidth, 170).At(0, -190);
         desc.Get<Text>().Wrap = true;
-        // Below the description, down to the frame's foot.
-        var scroll = UIBuilder.Scroll(plate, "Scroll", "list").Anchors(0.5f, 0, 0.5f, 1).Pivot(0.5f, 1).Size(ListWidth, -460).At(0, -380);
+        // Below the description with a gap, down to the frame's foot.
+        var scroll = UIBuilder.Scroll(plate, "Scroll", "list").Anchors(0.5f, 0, 0.5f, 1).Pivot(0.5f, 1).Size(ListWidth, -480).At(0, -400);
         var list = scroll.Transform.Find("list")!.GameObject;
         var entry = UIBuilder.Button(list, "btnFile0", Theme.Card).Anchor(0.5f, 1).Pivot(0.5f, 1).Size(ListWidth, SaveFileScreens.EntryHeight - 12).At(0, 0);
         WindowKit.Ink(entry, "txtName", "", 36, TextAnchor.MiddleLeft).Stretch(30, 330, 6, 6);

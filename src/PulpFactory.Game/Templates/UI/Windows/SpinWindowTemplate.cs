@@ -15,7 +15,8 @@ public static class SpinWindowTemplate
         {
             var seg = UIBuilder.Node(wheel, "segment").Size(200, 400).Pivot(0.5f, 0).At(0, 0);
             WindowKit.Icon(seg, "Image", "Atlas/UI/coin_02a", 96).Anchor(0.5f, 1).At(0, -60);
-            UIBuilder.Label(seg, "Text", "0", 44).Anchor(0.5f, 1).Size(190, 64).At(0, -160);
+            // Narrower than the gap to the next segment's label at this radius; long prizes shrink to fit.
+            UIBuilder.Label(seg, "Text", "0", 44).Anchor(0.5f, 1).Size(150, 64).At(0, -150);
         }
         var pointer = UIBuilder.Block(bg, "pointer", Color.FromHex("#FF3B30")).Size(90, 90).At(0, 530);
         pointer.Get<Image>().CornerRadius = 12;

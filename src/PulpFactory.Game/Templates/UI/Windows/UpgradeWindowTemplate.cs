@@ -56,6 +56,8 @@ public static class UpgradeWindowTemplate
 
         var btns = UIBuilder.Node(bg, "Btns").Anchor(1, 0.5f).Size(256, 270).At(-18, 0);
         var up = WindowKit.PriceButton(btns, "btnUpgrade", theme.ButtonGreen, priceIcon, "0", 256, 124, 44).Anchor(0.5f, 1).At(0, -8);
+        // A gap after the coin, and long prices shrink instead of spilling over it.
+        up.Transform.Find("txtCount")!.GameObject.Stretch(22 + 124 * 0.62f + 12, 14, 6, 14);
         var unactive = WindowKit.Shade(up, "unactive", 30);
         PanelTemplates.WaitLine(unactive, 30, 22 + 124 * 0.62f, "txtCount", 16);
         unactive.Hidden();
