@@ -135,8 +135,12 @@ public sealed class FullFactoryBench : IRatioBenchmark
         long allocated = 0, largest = 0;
         int allocating = 0;
         double gw = 0, bw = 0, gc = 0, bc = 0;
+        var scene = app.Host!.Layers.OfType<SceneRenderLayer>().FirstOrDefault();
+        var ui = app.Host!.Layers.OfType<UIRenderLayer>().ToList();
         for (int run = 0; run < Runs; run++)
         {
+            var still0 = scene?.StillCounts ?? default;
+            int redraws0 = ui.Sum(l => l.Redraws), parts0 = ui.Sum(l => l.PartRedraws);
             for (int i = 0; i < Frames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -159,7 +163,8 @@ public sealed class FullFactoryBench : IRatioBenchmark
             wallRatios[run] = g / b;
             cpuRatios[run] = gcpu / bcpu;
             gw += g; bw += b; gc += gcpu; bc += bcpu;
-            output.WriteLine($"     run {run + 1}: wall {g:0.000} ms against {b:0.000} ms bare = {g / b:0.00}x; CPU of all threads {gcpu:0.000} ms against {bcpu:0.000} ms = {gcpu / bcpu:0.00}x");
+            output.WriteLine($"     run {run + 1}: wall {g:0.000} ms against {b:0.000} ms bare = {g / b:0.00}x; CPU of all threads {gcpu:0.000} ms against {bcpu:0.000} ms = {gcpu / bcpu:0.00}x"
+                + (retained ? "; " + Kept(still0, scene?.StillCounts ?? default, ui.Sum(l => l.Redraws) - redraws0, ui.Sum(l => l.PartRedraws) - parts0) : ""));
         }
         double wall = Median(wallRatios), cpuRatio = Median(cpuRatios);
         output.WriteLine($"     full factory frame, wall time: {gw / Runs:0.000} ms against {bw / Runs:0.000} ms bare (means of the runs), median of {Runs} runs {wall:0.00}x bare (goal <= {RatioGoal:0}x): {(wall <= RatioGoal ? "met" : "MISSED")}");
@@ -168,6 +173,10 @@ public sealed class FullFactoryBench : IRatioBenchmark
         output.WriteLine($"     allocated per game frame: {allocated / (double)frames:0} B on the loop's thread (goal 0 B): {(allocated == 0 ? "met" : "MISSED")}"
             + (allocated > 0 ? $" ({allocating} of {frames} frames allocated, the largest {largest} B)" : ""));
     }
+
+    static string Kept((int Rebuilds, int Changed, int View, int Joined, int Moving) a, (int Rebuilds, int Changed, int View, int Joined, int Moving) b, int ui, int uiParts) =>
+        $"still part drawn again {b.Rebuilds - a.Rebuilds} times ({b.Changed - a.Changed} a kept one changed, {b.View - a.View} the view, {b.Joined - a.Joined} new still ones), "
+        + $"{b.Moving - a.Moving} frames drawn directly, interface drawn again whole {ui} times, in part {uiParts} times";
 
     /// <summary>The player's own pace: frames held to 60 per second by the host, the process's CPU over some seconds.</summary>
     static void ActivePlayer(TextWriter output, DesktopApp app, int width, int height)
