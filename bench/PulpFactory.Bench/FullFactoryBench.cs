@@ -111,6 +111,7 @@ public sealed class FullFactoryBench : IRatioBenchmark
         ActivePlayer(output, app, width, height);
         if (sampler != null)
         {
+            Census(output, app);
             output.WriteLine("     allocation samples (about one per 100 KB) on the loop's thread: " + sampler.Top(12, loopThread: true));
             output.WriteLine("     on other threads: " + sampler.Top(12, loopThread: false));
         }
@@ -177,6 +178,19 @@ public sealed class FullFactoryBench : IRatioBenchmark
     static string Kept((int Rebuilds, int Changed, int View, int Joined, int Moving) a, (int Rebuilds, int Changed, int View, int Joined, int Moving) b, int ui, int uiParts) =>
         $"still part drawn again {b.Rebuilds - a.Rebuilds} times ({b.Changed - a.Changed} a kept one changed, {b.View - a.View} the view, {b.Joined - a.Joined} new still ones), "
         + $"{b.Moving - a.Moving} frames drawn directly, interface drawn again whole {ui} times, in part {uiParts} times";
+
+    /// <summary>Who allocates in the steady loop: component updates, frame systems and routines, over some frames.</summary>
+    static void Census(TextWriter output, DesktopApp app)
+    {
+        const int CensusFrames = 3000;
+        var census = new AllocationCensus();
+        Engine.AllocationCensus = census;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < CensusFrames; i++) app.Step();
+        long all = GC.GetAllocatedBytesForCurrentThread() - before;
+        Engine.AllocationCensus = null;
+        output.WriteLine($"     allocated on the loop's thread over {CensusFrames} frames: {all / (double)CensusFrames:0} B a frame; by who: " + string.Join("; ", census.Top(15, CensusFrames)));
+    }
 
     /// <summary>The player's own pace: frames held to 60 per second by the host, the process's CPU over some seconds.</summary>
     static void ActivePlayer(TextWriter output, DesktopApp app, int width, int height)

@@ -66,7 +66,13 @@ public sealed class RoutineRunner
                 continue;
             }
             if (h.LastStepFrame == Time.FrameCount || !WaitIsOver(h)) continue;
-            Step(h);
+            if (Engine.AllocationCensus is { } census)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Step(h);
+                census.Add(h.Owner?.GetType() ?? typeof(RoutineRunner), GC.GetAllocatedBytesForCurrentThread() - before, routine: true);
+            }
+            else Step(h);
         }
         m_running.RemoveAll(static h => h.IsDone);
     }
