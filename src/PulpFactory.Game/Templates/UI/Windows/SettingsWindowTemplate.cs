@@ -61,7 +61,8 @@ public static class SettingsWindowTemplate
         return row;
     }
 
-    static void VolumeRow(GameObject bg, string name, string caption, float y)
+    /// <summary>A row with − / + buttons round the value "txtValue" (the volumes, the interface size).</summary>
+    internal static void VolumeRow(GameObject bg, string name, string caption, float y)
     {
         var row = Row(bg, name, caption, y);
         Round(UIBuilder.Button(row, "btnDown", Theme.ButtonBlue, "−", 64).Anchor(1, 0.5f).Size(100, 100).At(-290, 0));
