@@ -46,7 +46,7 @@ public static class WindowKit
     {
         var fit = panel.AddComponent<FitToView>();
         fit.Margin = ViewMargin;
-        fit.Overhang = overhang ?? new UIPadding(0, 30, 50, 0);
+        fit.Overhang = overhang ?? new UIPadding(0, 30, 60, 0);
         return panel;
     }
 
