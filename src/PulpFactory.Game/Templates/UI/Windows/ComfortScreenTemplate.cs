@@ -40,7 +40,7 @@ public static class ComfortScreenTemplate
             UIBuilder.Button(row, "btnToggle", Theme.ButtonGreen, "On", 44).Anchor(1, 0.5f).Size(330, 100).At(-20, 0);
             y -= rowHeight + 18;
         }
-        SettingsWindowTemplate.VolumeRow(plate, "UiScale", UiScaleCaption, y);
+        SettingsWindowTemplate.VolumeRow(plate, "UiScale", UiScaleCaption, y, valueWidth: 170);
         more.Hidden();
     }
 }
