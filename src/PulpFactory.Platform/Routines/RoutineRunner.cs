@@ -28,10 +28,20 @@ public sealed class RoutineRunner
     /// <summary>The method name behind a compiler-made iterator ("&lt;InitClient&gt;d__3" gives "InitClient").</summary>
     public static string NameOf(IEnumerator routine)
     {
-        var typeName = routine.GetType().Name;
-        int open = typeName.IndexOf('<'), close = typeName.IndexOf('>');
-        return open == 0 && close > 1 ? typeName[1..close] : typeName;
+        var type = routine.GetType();
+        lock (s_names)
+        {
+            if (s_names.TryGetValue(type, out var known)) return known;
+            var typeName = type.Name;
+            int open = typeName.IndexOf('<'), close = typeName.IndexOf('>');
+            var name = open == 0 && close > 1 ? typeName[1..close] : typeName;
+            s_names.Add(type, name);
+            return name;
+        }
     }
+
+    // A routine started every few frames would otherwise cut its name out again each time.
+    static readonly Dictionary<Type, string> s_names = [];
 
     public void Stop(Component? owner, IEnumerator routine)
     {
