@@ -185,11 +185,21 @@ public sealed class FullFactoryBench : IRatioBenchmark
         const int CensusFrames = 3000;
         var census = new AllocationCensus();
         Engine.AllocationCensus = census;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < CensusFrames; i++) app.Step();
-        long all = GC.GetAllocatedBytesForCurrentThread() - before;
+        long all = 0, outside = 0, largestOutside = 0;
+        for (int i = 0; i < CensusFrames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread(), counted = census.Total;
+            app.Step();
+            long frame = GC.GetAllocatedBytesForCurrentThread() - before;
+            all += frame;
+            // What the frame allocated besides the updates, systems, routines and listeners: drawing, the host.
+            long rest = frame - (census.Total - counted);
+            outside += rest;
+            largestOutside = Math.Max(largestOutside, rest);
+        }
         Engine.AllocationCensus = null;
-        output.WriteLine($"     allocated on the loop's thread over {CensusFrames} frames: {all / (double)CensusFrames:0} B a frame; by who: " + string.Join("; ", census.Top(15, CensusFrames)));
+        output.WriteLine($"     allocated on the loop's thread over {CensusFrames} frames: {all / (double)CensusFrames:0} B a frame, of which {outside / (double)CensusFrames:0} B outside the game's updates (drawing, the host; the largest {largestOutside} B); by who: "
+            + string.Join("; ", census.Top(15, CensusFrames)));
     }
 
     /// <summary>The player's own pace: frames held to 60 per second by the host, the process's CPU over some seconds.</summary>
@@ -293,6 +303,9 @@ public sealed class FullFactoryBench : IRatioBenchmark
             int i = e.PayloadNames.IndexOf("TypeName");
             var name = i >= 0 ? e.Payload?[i]?.ToString() ?? "?" : "?";
             var types = s_loopThread < 0 || e.OSThreadId == s_loopThread ? m_types : m_otherTypes;
+            int size = e.PayloadNames.IndexOf("ObjectSize");
+            // Large objects apart: one of them weighs as much as thousands of small ones.
+            if (size >= 0 && e.Payload?[size] is ulong bytes && bytes >= 8192) name += $" of {bytes / 1024} KB";
             lock (m_types) types[name] = types.GetValueOrDefault(name) + 1;
         }
 
