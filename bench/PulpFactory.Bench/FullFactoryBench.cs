@@ -106,6 +106,8 @@ public sealed class FullFactoryBench : IRatioBenchmark
         if (renderer != "direct") Ratios(output, app, retained: true);
         if (renderer is "direct" or "both") Ratios(output, app, retained: false);
         SetRetained(app, true);
+        // The count below is of the last frame: one drawn retained.
+        for (int i = 0; i < 3; i++) app.Step();
         if (app.Host!.Layers.OfType<PulpFactory.Platform.Raylib.SceneRenderLayer>().FirstOrDefault() is { } scene)
             output.WriteLine($"     scene: {scene.DrawList.InstanceCount} instances, {scene.LastLiveInstances} drawn live in the last frame, {scene.LastDrawCalls} draw calls");
         ActivePlayer(output, app, width, height);

@@ -15,7 +15,7 @@ using UiColor = PulpFactory.Platform.Color;
 /// (<see cref="RenderOrder.Interface"/>), another the panels that follow scene points
 /// (<see cref="RenderOrder.WorldPanels"/>); both share one <see cref="UIRenderResources"/>.
 /// </summary>
-public sealed class UIRenderLayer : IRenderLayer, IRetainedLayer, IDisposable
+public sealed class UIRenderLayer : IRenderLayer, IRetainedLayer, IPreparedLayer, IDisposable
 {
     readonly UIRenderResources m_res;
     readonly bool m_world;
@@ -41,6 +41,7 @@ public sealed class UIRenderLayer : IRenderLayer, IRetainedLayer, IDisposable
         set
         {
             m_retained = value;
+            m_prepared = false;
             m_kept.Invalidate();
         }
     }
@@ -62,16 +63,29 @@ public sealed class UIRenderLayer : IRenderLayer, IRetainedLayer, IDisposable
     public void Draw()
     {
         var ui = UISystem.Current;
+        if (!m_retained)
+        {
+            ui.BuildFrame();
+            DrawItems(ui.DrawList, ui.BatchOrder, ui.Clips, m_world ? 0 : 1, null);
+            return;
+        }
+        if (!m_prepared) Prepare();
+        m_prepared = false;
+        m_kept.Composite();
+    }
+
+    bool m_prepared;
+
+    /// <summary>Brings the kept picture up to date before the scene is drawn (see <see cref="IPreparedLayer"/>).</summary>
+    public void Prepare()
+    {
+        if (!m_retained) return;
+        var ui = UISystem.Current;
         ui.BuildFrame();
         var items = ui.DrawList;
         var order = ui.BatchOrder;
         var clips = ui.Clips;
         int layer = m_world ? 0 : 1;
-        if (!m_retained)
-        {
-            DrawItems(items, order, clips, layer, null);
-            return;
-        }
         var change = m_kept.Compare(items, order, clips, layer);
         if (change == KeptInterface.Change.Regions && !m_kept.CanDrawInPart) change = KeptInterface.Change.All;
         if (change != KeptInterface.Change.None)
@@ -90,7 +104,7 @@ public sealed class UIRenderLayer : IRenderLayer, IRetainedLayer, IDisposable
             m_kept.EndRedraw();
             m_kept.Cover();
         }
-        m_kept.Composite();
+        m_prepared = true;
     }
 
     public void Dispose() => m_kept.Dispose();
