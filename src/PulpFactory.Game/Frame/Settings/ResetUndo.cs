@@ -32,7 +32,11 @@ public static class ResetUndo
     /// <summary>Before the world reset.</summary>
     public static void BeforeWorldReset()
     {
-        if (SettingsMgr.SaveFiles == null) return;
+        if (SettingsMgr.SaveFiles == null)
+        {
+            Withdraw();
+            return;
+        }
         // Only the copy holds the game clear back: restored, it must not clear the game again at once.
         LocalSave.SetInt(ResetWorldMgr.CLEAR_HELD_KEY, 1);
         Keep(0);
@@ -41,10 +45,14 @@ public static class ResetUndo
 
     static void Keep(int floorID)
     {
-        if (SettingsMgr.SaveFiles is not { } saves) return;
+        // Without a copy of this reset an older offer would undo it too, without saying so.
+        if (SettingsMgr.SaveFiles is not { } saves)
+        {
+            Withdraw();
+            return;
+        }
         if (saves.KeepBeforeReset() is not { } copy)
         {
-            // An older offer would now undo this reset too, without saying so.
             Withdraw();
             Log.Warning("The save could not be copied before the reset; Undo last reset is not offered");
             return;
