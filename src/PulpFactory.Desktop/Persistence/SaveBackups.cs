@@ -77,7 +77,7 @@ public sealed partial class SaveBackups
         try
         {
             Directory.CreateDirectory(Folder);
-            var target = SaveFormat.FreeName(Path.Combine(Folder, BeforeResetPrefix + now.ToString(Stamp, CultureInfo.InvariantCulture) + Extension));
+            var target = NextOfSecond(BeforeResetPrefix + now.ToString(Stamp, CultureInfo.InvariantCulture));
             if (!store.BackupTo(target))
             {
                 Platform.Log.Warning($"Save backup {target} before the reset could not be written; the reset goes on without a way back");
@@ -93,6 +93,20 @@ public sealed partial class SaveBackups
             Platform.Log.Warning($"Save backup before the reset could not be made in {Folder}: {SaveWords.Of(ex)} ({ex.Message}); the reset goes on without a way back");
             return null;
         }
+    }
+
+    // A free name after every copy of that second ("…-2" after "…-1"), also when the first was rotated
+    // away: a reused name would sort as the oldest and go at once.
+    string NextOfSecond(string stem)
+    {
+        int next = 0;
+        foreach (var file in Directory.EnumerateFiles(Folder, stem + "*" + Extension))
+        {
+            var rest = Path.GetFileNameWithoutExtension(file)[stem.Length..];
+            if (rest.Length == 0) next = Math.Max(next, 1);
+            else if (rest[0] == '-' && int.TryParse(rest[1..], NumberStyles.None, CultureInfo.InvariantCulture, out int n)) next = Math.Max(next, n + 1);
+        }
+        return SaveFormat.FreeName(Path.Combine(Folder, stem + (next == 0 ? "" : "-" + next.ToString(CultureInfo.InvariantCulture)) + Extension));
     }
 
     /// <summary>
