@@ -8,7 +8,9 @@ namespace PulpFactory.Game;
 /// that says what an export, import or restore did or why a file was refused. Shown only where the
 /// host keeps the save in files (<see cref="SettingsMgr.SaveFiles"/>). The lists show every file, newest
 /// first, scrolling; each replacement asks first with both saves side by side (the one with more
-/// progress marked), and asks twice when the chosen one holds less progress.
+/// progress marked), and asks twice when the chosen one holds less progress. While an undo of the last
+/// reset is offered (<see cref="ResetUndo"/>), its row restores the copy from before it through the same
+/// question, worded for the undo.
 /// </summary>
 public sealed class SaveFileScreens
 {
@@ -212,6 +214,7 @@ public sealed class SaveFileScreens
         // The player asked to go back: that the copy holds a little less play is the point, not a second question.
         m_askAgain = false;
     }
+
     void OnClickExport()
     {
         if (SettingsMgr.SaveFiles is not { } saves) return;
