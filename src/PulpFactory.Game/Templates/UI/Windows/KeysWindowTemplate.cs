@@ -38,8 +38,10 @@ public static class KeysWindowTemplate
         var row = UIBuilder.Node(list, "Row" + index).Anchors(0, 1, 1, 1).Pivot(0.5f, 1)
             .Size(0, RowHeight).At(0, -index * RowHeight);
         var button = UIBuilder.Button(row, "btnKeys", theme.Card).Anchors(0, 0, 0.4f, 1).Pivot(0, 0.5f).Size(-16, -10).At(0, 0);
-        var keys = WindowKit.Ink(button, "txtKeys", "", 38, TextAnchor.MiddleLeft).Stretch(16, 8, 4, 4);
+        var keys = WindowKit.Ink(button, "txtKeys", "", 38, TextAnchor.MiddleLeft).Stretch(16, 64, 4, 4);
         keys.Get<Text>().Color = theme.SplashDeep;
+        // Keys that cannot be changed carry a padlock as well as the greyed button.
+        WindowKit.LockBadge(button, 50).Anchor(1, 0.5f).At(-8, 0).Hidden();
         var action = WindowKit.Ink(row, "txtAction", "", 40, TextAnchor.MiddleLeft).Anchors(0.4f, 0, 1, 1).Pivot(0, 0.5f).Size(0, 0).At(0, 0);
         return (button.Get<Button>(), keys.Get<Text>(), action.Get<Text>());
     }
