@@ -29,7 +29,7 @@ public sealed class BtnColorProxy : Component
         if (shadow == null || shadow.IsDestroyed) shadow = GetComponent<Shadow>();
         if (imgBtn != null) imgBtn.Color = isCanClick ? colorUse : colorLock;
         if (shadow != null) shadow.EffectColor = isCanClick ? colorUseshadow : colorLockShadow;
-        if (lockBadge == null || lockBadge.IsDestroyed) lockBadge = Transform.Find(WindowKit.LockBadgeName)?.GameObject;
+        if (lockBadge == null || lockBadge.IsDestroyed) lockBadge = Util.FindOptionalChild(GameObject, WindowKit.LockBadgeName)?.GameObject;
         Util.SetExpandActive(lockBadge, !isCanClick);
     }
 }

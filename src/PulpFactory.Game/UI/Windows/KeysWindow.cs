@@ -91,7 +91,7 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
             else row.Keys.Content = binding.KeysLabel;
             Util.SetText(row.Action, binding.Description);
             row.KeysButton.Interactable = binding.Rebindable;
-            Util.SetExpandActive(row.KeysButton.Transform.Find(WindowKit.LockBadgeName)?.GameObject, !binding.Rebindable);
+            Util.SetExpandActive(Util.FindChild(row.KeysButton, WindowKit.LockBadgeName)?.GameObject, !binding.Rebindable);
             row.Keys.Transform.Parent!.Parent!.GameObject.SetActive(true);
             i++;
         }

@@ -29,7 +29,7 @@ public sealed class RewardPlusBtnProxy : Component
         txtLabel = label;
         txtTime = time;
         txtPlus = plus;
-        lockBadge = Transform.Find(WindowKit.LockBadgeName)?.GameObject ?? WindowKit.LockBadge(GameObject);
+        lockBadge = Util.FindOptionalChild(GameObject, WindowKit.LockBadgeName)?.GameObject ?? WindowKit.LockBadge(GameObject);
         if (label?.RectTransform is { } rt) { m_labelPos = rt.AnchoredPosition; m_hasLabelPos = true; }
         Refresh(null);
     }

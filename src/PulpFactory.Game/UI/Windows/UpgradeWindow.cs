@@ -123,6 +123,6 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     {
         if (tab == null) return;
         UIBuilder.ApplyStyle(tab.GameObject, chosen ? TabOn : TabOff);
-        Util.SetExpandActive(tab.Transform.Find("imgOn")?.GameObject, chosen);
+        Util.SetExpandActive(Util.FindChild(tab, "imgOn")?.GameObject, chosen);
     }
 }
