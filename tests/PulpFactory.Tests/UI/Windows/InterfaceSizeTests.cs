@@ -130,6 +130,27 @@ public sealed class InterfaceSizeTests
         }
     }
 
+    [Theory]
+    [InlineData("Root/up/BG/Diamond/BtnAdd")]
+    [InlineData("Root/up/BG/Coin/txtIncome")]
+    public void At_double_size_a_tooltip_grows_and_still_sits_beside_the_pointer_inside_the_view(string path)
+    {
+        var bed = new PlayBed().Start(floors: 2, more: s => s.SetString(ComfortSettings.UI_SCALE_KEY, "2"));
+        var view = UIRootTwoD.Instance!.Transform.Find("TooltipPanel")!.GetComponent<TooltipView>()!;
+        var target = (RectTransform)TopDataWindow.Instance!.Transform.Find(path)!;
+        UISystem.Current.Rebuild();
+        bed.Host.MovePointer(target.GetScreenCenter());
+        bed.Run(0.7f);
+        Assert.NotNull(view.Shown);
+        var rect = view.ShownRect;
+        var p = Engine.Input.PointerPosition;
+        Assert.False(rect.Contains(p), $"the tooltip {rect} covers the pointer {p}");
+        Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.XMax <= Screen.Width + 0.5f && rect.YMax <= Screen.Height + 0.5f, $"the tooltip {rect} leaves the view");
+        // Its text at twice the size it has at 100 % (34 units of a 1080-wide view).
+        var text = view.Transform.Find("Plate/Text")!.GetComponent<Text>()!;
+        Assert.Equal(34f * 2 * Screen.Width / 1080f, text.PixelSize, 1);
+    }
+
     static float DrawnWidth(Text text) => text.Lines.Count == 0 ? 0 : text.Lines.Max(l => l.Width);
 
     // A text's box in its own pixels, before any fit shrinks it on screen: where its lines were laid out.
