@@ -153,19 +153,6 @@ public sealed class BackgroundBench : IRatioBenchmark
         return 100;
     }
 
-    /// <summary>A pointer that circles over the factory while <see cref="Moving"/>: a player looking around.</summary>
-    sealed class MovingPointer : IInputSource
-    {
-        float m_angle;
-        public bool Moving { get; set; }
-
-        public void Read(ref InputFrame frame)
-        {
-            if (Moving) m_angle += 0.05f;
-            frame.PointerPosition = new Vector2(270 + 100 * MathF.Cos(m_angle), 480 + 100 * MathF.Sin(m_angle));
-        }
-    }
-
     /// <summary>openbox on the display for the run (only when no window manager is there), and a window that takes the keyboard.</summary>
     sealed class WindowManager : IDisposable
     {

@@ -211,6 +211,9 @@ public sealed class FullFactoryBench : IRatioBenchmark
         double goal = width * height > 540 * 960 ? 200 : 90;
         var host = app.Host!;
         host.FrameRateLimit = 60;
+        // The pacer drops to its idle rate without input: a pointer that keeps moving is a player acting.
+        var device = host.InputSource;
+        host.InputSource = new MovingPointer { Moving = true };
         for (int i = 0; i < 30; i++) app.Step();
         var watch = Stopwatch.StartNew();
         double cpu0 = ProcessCpu.Milliseconds();
@@ -224,6 +227,7 @@ public sealed class FullFactoryBench : IRatioBenchmark
         double fps = frames / watch.Elapsed.TotalSeconds;
         output.WriteLine($"     active player ({fps:0} fps, the host's frame limit at 60): {share:0} % of a core (goal <= {goal:0} %): {(share <= goal ? "met" : "MISSED")}");
         host.FrameRateLimit = -1;
+        host.InputSource = device;
     }
 
     /// <summary>The published program alone on the same save: its peak resident memory over the play.</summary>
