@@ -66,7 +66,9 @@ public sealed class RoutineRunner
                 continue;
             }
             if (h.LastStepFrame == Time.FrameCount || !WaitIsOver(h)) continue;
-            Step(h);
+            // A timed wait ended inside the frame: the routine goes on from that moment.
+            double lag = h.Waiting is WaitForSeconds ? Time.GameTime - h.ResumeAt : 0;
+            using (Time.Behind(lag)) Step(h);
         }
         m_running.RemoveAll(static h => h.IsDone);
     }
@@ -114,7 +116,7 @@ public sealed class RoutineRunner
                     case WaitForSeconds wait:
                         h.Waiting = wait;
                         h.RealTime = false;
-                        h.ResumeAt = Time.GameTime + wait.Seconds;
+                        h.ResumeAt = Time.GameTime - Time.Lag + wait.Seconds;
                         return;
                     case WaitForSecondsRealtime wait:
                         h.Waiting = wait;
