@@ -128,7 +128,8 @@ public sealed class TimeMgr : Singleton<TimeMgr>
             countTime += deltaTime;
             if (countTime >= 60f)
             {
-                countTime = 0f;
+                // The surplus counts towards the next minute, so the play time does not depend on the frame length.
+                countTime = Math.Min(countTime - 60f, 60f);
                 CountMinute++;
                 Send.SendMsg(SendType.MissionValueAdd, [MissionType.PlayTime, 1.0, 0]);
             }
