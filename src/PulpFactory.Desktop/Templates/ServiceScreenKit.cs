@@ -45,7 +45,7 @@ internal static class ServiceScreenKit
 
     /// <summary>The cream dialog panel.</summary>
     public static GameObject Panel(GameObject root, float width, float height, float y) =>
-        UIBuilder.Panel(root, "BG", Theme.Window).Size(width, height).At(0, y);
+        WindowKit.FitInView(UIBuilder.Panel(root, "BG", Theme.Window).Size(width, height).At(0, y), default(UIPadding));
 
     /// <summary>A phrase of the language table in the dialog's dark ink.</summary>
     public static GameObject Ink(GameObject parent, string name, string key, float size, bool bold = false)

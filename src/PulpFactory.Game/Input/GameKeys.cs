@@ -23,6 +23,9 @@ public static class GameKeys
     public const string ZoomIn = "zoom-in";
     public const string ZoomOut = "zoom-out";
     public const string Pan = "pan";
+    public const string UiLarger = "ui-larger";
+    public const string UiSmaller = "ui-smaller";
+    public const string UiActualSize = "ui-actual-size";
     public const string Mute = "mute";
     public const string Settings = "settings";
     public const string Statistics = "statistics";
@@ -54,6 +57,11 @@ public static class GameKeys
         map.Register(ZoomOut, "Zoom out", KeyScope.Play, [new(Key.Minus), new(Key.KpSubtract)], _ => WithCamera(c => c.ChangeOrthSize(true)));
         map.Register(Pan, "Move the view", KeyScope.Play, s_arrows, chord => WithCamera(c => PanCamera(c, chord.Key)),
             whileHeld: true, keysPhrase: "Arrow keys");
+        // With Ctrl the zoom keys size the interface, as in a browser; the scene and its zoom stay as they are.
+        map.Register(UiLarger, "Larger interface", KeyScope.Global,
+            [new(Key.Equal, KeyMods.Ctrl), new(Key.Equal, KeyMods.Ctrl | KeyMods.Shift), new(Key.KpAdd, KeyMods.Ctrl)], _ => SizeInterface(1));
+        map.Register(UiSmaller, "Smaller interface", KeyScope.Global, [new(Key.Minus, KeyMods.Ctrl), new(Key.KpSubtract, KeyMods.Ctrl)], _ => SizeInterface(-1));
+        map.Register(UiActualSize, "Interface at 100%", KeyScope.Global, [new(Key.D0, KeyMods.Ctrl)], _ => SizeInterface(0));
         map.Register(Settings, "Settings", KeyScope.Play, [new(Key.O)], _ => OpenOnMain<SettingsWindow>());
         map.Register(Statistics, "Statistics", KeyScope.Play, [new(Key.S)], _ => PressOnMain(static m => m.btnStats));
         map.Register(Mute, "Sound on or off", KeyScope.Global, [new(Key.M)], _ => ToggleMute());
@@ -132,6 +140,16 @@ public static class GameKeys
         if (camera.IsGliding || camera.MainCamera == null) return;
         camera.PanBy(-ArrowDirection(key) * (PanSpeed * Screen.Width * Time.UnscaledDeltaTime));
     }
+
+    static void SizeInterface(int steps)
+    {
+        if (steps == 0) ComfortSettings.SetUiScale(1f);
+        else ComfortSettings.StepUiScale(steps);
+        MsgTipWindow.ShowTip(UiScaleText, [ComfortSettings.UiScalePercent]);
+    }
+
+    /// <summary>The interface size as the tip and the settings row say it.</summary>
+    public const string UiScaleText = "Interface size {0}%";
 
     static void ToggleMute()
     {

@@ -32,6 +32,8 @@ public readonly record struct KeyChord(Key Key, KeyMods Mods = KeyMods.None)
             // Shifted symbols read as the symbol they type.
             if (Mods == KeyMods.Shift && Key == Key.Slash) return "?";
             if (Mods == KeyMods.Shift && Key == Key.Equal) return "+";
+            // With Ctrl the key reads as the sign it types: "Ctrl+=", and "Ctrl++" with Shift.
+            if (Key == Key.Equal && (Mods & KeyMods.Ctrl) != 0 && (Mods & KeyMods.Alt) == 0) return (Mods & KeyMods.Shift) != 0 ? "Ctrl++" : "Ctrl+=";
             var name = KeyName(Key);
             if ((Mods & KeyMods.Alt) != 0) name = "Alt+" + name;
             if ((Mods & KeyMods.Shift) != 0) name = "Shift+" + name;

@@ -79,6 +79,11 @@ public sealed class TooltipView : Component
         plate.SizeDelta = new Vector2(width, height);
         float scale = GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
         float w = width * scale, h = height * scale;
+        // A large interface size grows the plate; past the view it shrinks back to fit, text and all.
+        float fit = MathF.Min(1f, MathF.Min(Screen.Width / MathF.Max(w, 1f), Screen.Height / MathF.Max(h, 1f)));
+        plate.LocalScale = new Vector3(fit, fit, 1);
+        w *= fit;
+        h *= fit;
         bool left = pointer.X + Gap + w > Screen.Width;
         bool up = pointer.Y + Gap * 1.5f + h > Screen.Height;
         float x = left ? pointer.X - Gap - w : pointer.X + Gap;

@@ -23,6 +23,9 @@ public class RectTransform : Transform
     public Vector2 AnchoredPosition { get => m_anchoredPosition; set { m_anchoredPosition = value; Changed(); } }
     public Vector2 SizeDelta { get => m_sizeDelta; set { m_sizeDelta = value; Changed(); } }
 
+    /// <summary>Lays the node out again (a component that shapes its rectangle changed).</summary>
+    internal void Touch() => Changed();
+
     internal void CopyRectFrom(RectTransform source)
     {
         m_anchorMin = source.m_anchorMin;

@@ -41,8 +41,11 @@ public sealed class Canvas : Component
     internal int EnableSerial;
     internal Vector2? ProjectedPoint;
 
-    /// <summary>Pixels per reference unit: the largest scale at which the reference resolution fits the view.</summary>
-    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height, ReferenceResolution);
+    /// <summary>
+    /// Pixels per reference unit: the largest scale at which the reference resolution fits the view, times
+    /// the player's interface size (<see cref="UISystem.InterfaceScale"/>).
+    /// </summary>
+    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height, ReferenceResolution) * UISystem.Current.InterfaceScale;
 
     internal static float ScaleFor(float width, float height, Vector2 reference) =>
         reference.X <= 0 || reference.Y <= 0 ? 1f : MathF.Min(width / reference.X, height / reference.Y);

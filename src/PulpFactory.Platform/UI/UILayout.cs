@@ -66,12 +66,13 @@ public static class UILayout
         var node = NodeOf(rt);
         if (canvas == null || canvas.RenderMode == CanvasRenderMode.ScreenSpace)
         {
-            float s = canvas?.ScaleFactor ?? Canvas.ScaleFor(Screen.Width, Screen.Height, Canvas.DefaultReferenceResolution);
+            float s = canvas?.ScaleFactor ?? Canvas.ScaleFor(Screen.Width, Screen.Height, Canvas.DefaultReferenceResolution) * UISystem.Current.InterfaceScale;
             node.Set(new Vector2(Screen.Width, Screen.Height), Matrix3x2.Identity, true, s);
         }
         else
         {
-            float s = canvas.WorldScale > 0 ? canvas.WorldScale : Canvas.ScaleFor(Screen.Width, Screen.Height, canvas.ReferenceResolution);
+            float s = (canvas.WorldScale > 0 ? canvas.WorldScale : Canvas.ScaleFor(Screen.Width, Screen.Height, canvas.ReferenceResolution))
+                * UISystem.Current.InterfaceScale;
             var size = rt.SizeDelta * s;
             var screen = canvas.ProjectedPoint ?? new Vector2(-100000, -100000);
             var pivot = new Vector2(rt.Pivot.X * size.X, (1 - rt.Pivot.Y) * size.Y);
@@ -88,8 +89,10 @@ public static class UILayout
         var node = NodeOf(rt);
         if (node.Version == rt.Version && node.ParentStamp == parent.Stamp) return node;
 
-        float s = parent.Scale;
         var ps = parent.Size;
+        float s = parent.Scale;
+        // A node that must fit its parent lays itself out at a smaller scale, children and all.
+        if (rt.GameObject.GetComponent<FitToView>() is { Enabled: true } fit) s *= fit.FactorFor(rt, ps, s);
         var aMin = rt.AnchorMin;
         var aMax = rt.AnchorMax;
         var pivot = rt.Pivot;

@@ -57,6 +57,18 @@ public sealed class UISystem : IFrameStep
 
     public IReadOnlyList<Canvas> Canvases => m_canvases;
 
+    float m_interfaceScale = 1f;
+
+    /// <summary>
+    /// The player's interface size: screen canvases and world panels draw at this many times their fitted
+    /// scale (1 = as authored); nodes with <see cref="FitToView"/> shrink back to the room they have.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => m_interfaceScale;
+        set => m_interfaceScale = float.IsFinite(value) && value > 0 ? value : 1f;
+    }
+
     /// <summary>Everything drawn this frame, in painter's order (panels following scene points first).</summary>
     public ReadOnlySpan<UIDrawItem> DrawList => new(m_items, 0, m_count);
     public ReadOnlySpan<UIDrawItem> WorldPanelItems => new(m_items, 0, m_screenStart);

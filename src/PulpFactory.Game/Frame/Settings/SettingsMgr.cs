@@ -155,6 +155,7 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
             idle = IdleFrameRates[0];
         }
         m_idleFrameRate = idle;
+        ComfortSettings.LoadUiScale();
         ApplyFps();
         Changed?.Invoke();
     }

@@ -9,6 +9,7 @@ public static class LoadingWindowTemplate
     {
         var theme = UITheme.Default;
         var (win, root) = WindowTemplate.Create<LoadingWindow>(i => { i.windowType = WindowType.Normal; i.group = 1; });
+        WindowKit.FitAcross(root, Canvas.DefaultReferenceResolution.Y);
         UIBuilder.Block(root, "BG", theme.Splash).Stretch();
         UIBuilder.Block(root, "BGLow", theme.SplashDeep).Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(0, 640);
         foreach (var (x, y, r, a) in (ValueTuple<float, float, float, float>[])[(-380, 700, 260, 0.12f), (420, 420, 200, 0.10f), (-300, -180, 150, 0.08f), (360, -520, 300, 0.10f)])

@@ -12,9 +12,9 @@ public static class MsgTipWindowTemplate
     {
         var theme = UITheme.Default;
         var (win, root) = WindowTemplate.Create<MsgTipWindow>(i => { i.windowType = WindowType.Tips; i.passSceneInput = true; });
-        var close = UIBuilder.Block(root, "btnClose", Color.Clear).Size(900, 170).At(0, 160);
+        var close = WindowKit.FitInView(UIBuilder.Block(root, "btnClose", Color.Clear).Size(900, 170).At(0, 160), default(UIPadding));
         close.AddComponent<Button>();
-        var bg = UIBuilder.Panel(root, "imgBG", theme.Tip).Size(900, 170).At(0, 160);
+        var bg = WindowKit.FitInView(UIBuilder.Panel(root, "imgBG", theme.Tip).Size(900, 170).At(0, 160), default(UIPadding));
         bg.Get<Image>().RaycastTarget = false;
         bg.AddComponent<CanvasGroup>();
         UIBuilder.Label(bg, "txtTitle", "", 50).Stretch(40, 40, 16, 24);

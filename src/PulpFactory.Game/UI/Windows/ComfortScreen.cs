@@ -3,12 +3,13 @@ using PulpFactory.Platform;
 namespace PulpFactory.Game;
 
 /// <summary>
-/// The settings' "More settings" plate: reduced motion and which actions ask first, each switched by
-/// its button and stored at once (<see cref="ComfortSettings"/>). Each button says its state in words.
+/// The settings' "More settings" plate: reduced motion, which actions ask first and the interface size,
+/// each changed by its buttons and stored at once (<see cref="ComfortSettings"/>). Each button says its state in words.
 /// </summary>
 public sealed class ComfortScreen
 {
-    public readonly Button? btnMore, btnClose, btnReduceMotion, btnAskPrestige, btnAskDiamonds, btnAskWorldReset;
+    public readonly Button? btnMore, btnClose, btnReduceMotion, btnAskPrestige, btnAskDiamonds, btnAskWorldReset, btnUiSmaller, btnUiLarger;
+    public readonly Text? txtUiScale;
     public readonly GameObject? plate;
 
     // A class, not a tuple: a native build cannot copy a list of value types by reflection.
@@ -26,6 +27,9 @@ public sealed class ComfortScreen
         btnAskPrestige = ButtonAt("Root/More/BG/AskPrestige/btnToggle");
         btnAskDiamonds = ButtonAt("Root/More/BG/AskDiamonds/btnToggle");
         btnAskWorldReset = ButtonAt("Root/More/BG/AskWorldReset/btnToggle");
+        btnUiSmaller = ButtonAt("Root/More/BG/UiScale/btnDown");
+        btnUiLarger = ButtonAt("Root/More/BG/UiScale/btnUp");
+        txtUiScale = Util.GetChildControl<Text>(window, "Root/More/BG/UiScale/txtValue");
         m_bindings.AddRange(
         [
             new(btnMore, () => Show(true)),
@@ -34,6 +38,8 @@ public sealed class ComfortScreen
             new(btnAskPrestige, () => Toggle(ConfirmKind.Prestige)),
             new(btnAskDiamonds, () => Toggle(ConfirmKind.Diamonds)),
             new(btnAskWorldReset, () => Toggle(ConfirmKind.WorldReset)),
+            new(btnUiSmaller, () => ComfortSettings.StepUiScale(-1)),
+            new(btnUiLarger, () => ComfortSettings.StepUiScale(1)),
         ]);
     }
 
@@ -64,6 +70,9 @@ public sealed class ComfortScreen
         Caption(btnAskPrestige, ComfortSettings.Asks(ConfirmKind.Prestige));
         Caption(btnAskDiamonds, ComfortSettings.Asks(ConfirmKind.Diamonds));
         Caption(btnAskWorldReset, ComfortSettings.Asks(ConfirmKind.WorldReset));
+        if (txtUiScale != null) txtUiScale.Content = ComfortSettings.UiScalePercent.ToString(Util.EnUs) + "%";
+        if (btnUiSmaller != null) btnUiSmaller.Interactable = ComfortSettings.UiScale > ComfortSettings.MinUiScale + 0.001f;
+        if (btnUiLarger != null) btnUiLarger.Interactable = ComfortSettings.UiScale < ComfortSettings.MaxUiScale - 0.001f;
     }
 
     // The word carries the state, as on the other switches of the settings.

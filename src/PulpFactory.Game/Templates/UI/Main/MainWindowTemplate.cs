@@ -25,7 +25,8 @@ public static class MainWindowTemplate
     static void BuildTop(GameObject root, AssetStore assets)
     {
         var theme = UITheme.Default;
-        var top = UIBuilder.Node(root, "Top").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, 800).At(0, -150);
+        // The HUD is authored edge to edge: a larger interface leaves its rows at their authored size.
+        var top = WindowKit.FitAcross(UIBuilder.Node(root, "Top").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, 800).At(0, -150));
         top.AddComponent<TextSizeGroup>();
 
         HudLook.IconButton(top, "btnSpin", HudLook.Pink, HudLook.Icon(assets, MainIcons.Spin), "Spin", 168, 184).Anchor(1, 1).At(-28, -26);
@@ -131,7 +132,7 @@ public static class MainWindowTemplate
     // Sits under the Build hint, clear of the side columns.
     static void BuildToast(GameObject root)
     {
-        var host = UIBuilder.Node(root, "Toast").Anchor(0.5f, 1).Pivot(0.5f, 1).Size(560, 110).At(0, -330);
+        var host = WindowKit.FitInView(UIBuilder.Node(root, "Toast").Anchor(0.5f, 1).Pivot(0.5f, 1).Size(560, 110).At(0, -330), default(UIPadding));
         var plate = UIBuilder.Panel(host, "plate", UITheme.Default.Tip).Stretch();
         plate.AddComponent<Button>();
         plate.AddComponent<CanvasGroup>();
@@ -158,7 +159,7 @@ public static class MainWindowTemplate
     static void BuildBottom(GameObject root, AssetStore assets)
     {
         var theme = UITheme.Default;
-        var bottom = UIBuilder.Node(root, "Bottom").Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(0, 440);
+        var bottom = WindowKit.FitAcross(UIBuilder.Node(root, "Bottom").Anchors(0, 0, 1, 0).Pivot(0.5f, 0).Size(0, 440));
         bottom.AddComponent<TextSizeGroup>();
 
         HudLook.IconButton(bottom, "btnShop", theme.ButtonOrange, HudLook.Icon(assets, MainIcons.Shop), "Shop", 158, 178).Anchor(0.5f, 0).At(-436, 44);

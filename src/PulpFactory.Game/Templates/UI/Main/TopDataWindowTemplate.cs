@@ -18,7 +18,7 @@ public static class TopDataWindowTemplate
     public static GameObject Build(AssetStore assets)
     {
         var (win, root) = WindowTemplate.Create<TopDataWindow>(i => { i.windowType = WindowType.Modal; i.group = 0; i.passSceneInput = true; });
-        var up = UIBuilder.Node(root, "up").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, BarHeight).Clear();
+        var up = WindowKit.FitAcross(UIBuilder.Node(root, "up").Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(0, BarHeight).Clear());
         var bg = UIBuilder.Node(up, "BG").Stretch();
         var coin = Amount(bg, "Coin", assets.LoadSprite("Atlas/UI/coin_02a"), CoinWidth).Anchor(0, 0.5f).At(CoinLeft, -8);
         // Under the cash, what every factory earns a second; hovering it tells the factors.

@@ -5,7 +5,7 @@ namespace PulpFactory.Game;
 /// <summary>
 /// "Root/More" of the settings window (<see cref="ComfortScreen"/>): over the settings' frame, the rows
 /// of the comforts — reduced motion and, one per action, whether it asks first — each a caption and a
-/// button "btnToggle" that says its state in words.
+/// button "btnToggle" that says its state in words — and the interface size with − / + round its value.
 /// </summary>
 public static class ComfortScreenTemplate
 {
@@ -18,6 +18,8 @@ public static class ComfortScreenTemplate
         ("AskDiamonds", "Ask before spending diamonds"),
         ("AskWorldReset", "Ask before a world change"),
     ];
+
+    public const string UiScaleCaption = "Interface size";
 
     static UITheme Theme => UITheme.Default;
 
@@ -38,6 +40,7 @@ public static class ComfortScreenTemplate
             UIBuilder.Button(row, "btnToggle", Theme.ButtonGreen, "On", 44).Anchor(1, 0.5f).Size(330, 100).At(-20, 0);
             y -= rowHeight + 18;
         }
+        SettingsWindowTemplate.VolumeRow(plate, "UiScale", UiScaleCaption, y, valueWidth: 170);
         more.Hidden();
     }
 }

@@ -61,11 +61,14 @@ public static class SettingsWindowTemplate
         return row;
     }
 
-    static void VolumeRow(GameObject bg, string name, string caption, float y)
+    /// <summary>A row with − / + buttons round the value "txtValue" (the volumes, the interface size).</summary>
+    internal static void VolumeRow(GameObject bg, string name, string caption, float y, float valueWidth = 0)
     {
         var row = Row(bg, name, caption, y);
-        Round(UIBuilder.Button(row, "btnDown", Theme.ButtonBlue, "−", 64).Anchor(1, 0.5f).Size(100, 100).At(-290, 0));
-        WindowKit.Ink(row, "txtValue", "100%", 46).Anchor(1, 0.5f).Size(150, 100).At(-165, 0);
+        // A given value width keeps the value clear of both buttons.
+        float down = valueWidth > 0 ? 160 + valueWidth : 290, value = valueWidth > 0 ? 150 : 165;
+        Round(UIBuilder.Button(row, "btnDown", Theme.ButtonBlue, "−", 64).Anchor(1, 0.5f).Size(100, 100).At(-down, 0));
+        WindowKit.Ink(row, "txtValue", "100%", 46).Anchor(1, 0.5f).Size(valueWidth > 0 ? valueWidth : 150, 100).At(-value, 0);
         Round(UIBuilder.Button(row, "btnUp", Theme.ButtonBlue, "+", 64).Anchor(1, 0.5f).Size(100, 100).At(-40, 0));
     }
 

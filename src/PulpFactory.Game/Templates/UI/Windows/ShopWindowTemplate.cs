@@ -9,6 +9,7 @@ public static class ShopWindowTemplate
     {
         var theme = UITheme.Default;
         var (win, root) = WindowTemplate.Create<ShopWindow>(i => { i.windowType = WindowType.Normal; i.group = 2; });
+        WindowKit.FitAcross(root);
         UIBuilder.Block(root, "back", Color.FromHex("#FFE9C7")).Stretch(-400, -400, -400, -400);
         var plate = UIBuilder.Panel(root, "titleBG", theme.Header).Anchor(0.5f, 1).Size(560, 120).At(-70, -168);
         WindowKit.Phrase(plate, "Text", "Shop", 70).Stretch(20, 20, 6, 16);

@@ -28,6 +28,7 @@ public static class TipWindowTemplates
     public static GameObject Chest()
     {
         var (win, root) = WindowKit.Modal<GoldItemWindow>(group: 0);
+        WindowKit.FitAcross(root, Canvas.DefaultReferenceResolution.Y);
         var bg = UIBuilder.Panel(root, "BG", Theme.Window).Size(940, 1160).At(0, 0);
         bg.Get<Image>().RaycastTarget = true;
         // Closing keeps the chest for later (its tip comes back); Esc presses this too.

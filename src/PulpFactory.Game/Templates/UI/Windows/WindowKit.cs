@@ -26,12 +26,35 @@ public static class WindowKit
     public static GameObject Frame(GameObject root, string title, float width, float height, float y = 0, bool close = true, string titleName = "title", bool localize = true)
     {
         var bg = UIBuilder.Panel(root, "BG", Theme.Window).Size(width, height).At(0, y);
+        FitInView(bg);
         var plate = UIBuilder.Panel(bg, "titleBG", Theme.Header).Anchor(0.5f, 1).Size(width - 160, 130).At(0, 50);
         plate.Get<Image>().RaycastTarget = false;
         var label = UIBuilder.Label(bg, titleName, title, 66).Anchor(0.5f, 1).Size(width - 220, 110).At(0, 60);
         if (localize) Localize(label);
         if (close) CloseButton(bg);
         return bg;
+    }
+
+    /// <summary>Room a window keeps from the view's edges when the interface is scaled up.</summary>
+    public const float ViewMargin = 8;
+
+    /// <summary>
+    /// A window's panel shrinks, content and all, to stay inside the view with a margin when the interface
+    /// size would push it out; its title plate and close button stick out above and right of it.
+    /// </summary>
+    public static GameObject FitInView(GameObject panel, UIPadding? overhang = null)
+    {
+        var fit = panel.AddComponent<FitToView>();
+        fit.Margin = ViewMargin;
+        fit.Overhang = overhang ?? new UIPadding(0, 30, 60, 0);
+        return panel;
+    }
+
+    /// <summary>A layout authored edge to edge for the 1080-unit width: it keeps at most its authored size across the view.</summary>
+    public static GameObject FitAcross(GameObject node, float height = 0)
+    {
+        node.AddComponent<FitToView>().DesignSize = new System.Numerics.Vector2(Canvas.DefaultReferenceResolution.X, height);
+        return node;
     }
 
     public static GameObject CloseButton(GameObject parent)
