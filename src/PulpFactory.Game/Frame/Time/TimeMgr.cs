@@ -118,7 +118,10 @@ public sealed class TimeMgr : Singleton<TimeMgr>
         secondTime += deltaTime;
         if (secondTime >= 1f)
         {
-            secondTime = 0f;
+            // The rest of a frame counts towards the next second (the ticks keep time at any frame
+            // length); a stall's surplus is dropped, so ticks never catch up.
+            secondTime -= 1f;
+            if (secondTime >= 1f) secondTime = 0f;
             var text = GetNexDayIntervalDes();
             Send.SendMsg(SendType.RefreshSecondTime, [text]);
         }
@@ -129,7 +132,8 @@ public sealed class TimeMgr : Singleton<TimeMgr>
             if (countTime >= 60f)
             {
                 // The surplus counts towards the next minute, so the play time does not depend on the frame length.
-                countTime = Math.Min(countTime - 60f, 60f);
+                countTime -= 60f;
+                if (countTime >= 60f) countTime = 0f;
                 CountMinute++;
                 Send.SendMsg(SendType.MissionValueAdd, [MissionType.PlayTime, 1.0, 0]);
             }
