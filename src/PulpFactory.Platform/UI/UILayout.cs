@@ -72,7 +72,7 @@ public static class UILayout
         else
         {
             float s = (canvas.WorldScale > 0 ? canvas.WorldScale : Canvas.ScaleFor(Screen.Width, Screen.Height, canvas.ReferenceResolution))
-                * UISystem.Current.InterfaceScale;
+                * UISystem.Current.WorldPanelScale(rt.SizeDelta.X);
             var size = rt.SizeDelta * s;
             var screen = canvas.ProjectedPoint ?? new Vector2(-100000, -100000);
             var pivot = new Vector2(rt.Pivot.X * size.X, (1 - rt.Pivot.Y) * size.Y);

@@ -69,6 +69,21 @@ public sealed class UISystem : IFrameStep
         set => m_interfaceScale = float.IsFinite(value) && value > 0 ? value : 1f;
     }
 
+    /// <summary>
+    /// Reference units across the view that the screen's side columns leave to the panels following scene
+    /// points; 0 = no limit. A panel grows past 100 % only as far as this width: wider, it could never sit
+    /// clear of the columns and would be left out of the frame.
+    /// </summary>
+    public float WorldPanelRoom { get; set; }
+
+    /// <summary>The interface size a world panel <paramref name="width"/> reference units wide is drawn at.</summary>
+    internal float WorldPanelScale(float width)
+    {
+        float u = m_interfaceScale;
+        if (u <= 1f || WorldPanelRoom <= 0 || width <= 0) return u;
+        return MathF.Max(1f, MathF.Min(u, WorldPanelRoom / width));
+    }
+
     /// <summary>Everything drawn this frame, in painter's order (panels following scene points first).</summary>
     public ReadOnlySpan<UIDrawItem> DrawList => new(m_items, 0, m_count);
     public ReadOnlySpan<UIDrawItem> WorldPanelItems => new(m_items, 0, m_screenStart);

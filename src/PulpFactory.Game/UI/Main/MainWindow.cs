@@ -24,6 +24,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         if (Util.FindChild(this, "Root/Bottom") is { } bottom) bottomPanelProxy = new BottomPanelProxy(bottom.GameObject);
         btnStats = Util.GetChildControl<Button>(GameObject, "Root/Top/btnStats");
         btnUpgradeAll = Util.GetChildControl<Button>(GameObject, "Root/Top/UpgradeAll/btnUpgradeAll");
+        UISystem.Current.WorldPanelRoom = MainWindowTemplate.SceneRoom;
         LocalizeLabels();
     }
 

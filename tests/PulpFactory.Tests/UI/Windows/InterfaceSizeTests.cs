@@ -27,6 +27,8 @@ public sealed class InterfaceSizeTests
     }
 
     // Pixels per reference unit of the first floor's panel, which follows its scene point.
+    static float PanelWidth() => Assert.IsType<FloorUI>(PlayBed.View.GetFloorViewWithID(1)!.floorUI).Root.RectTransform!.SizeDelta.X;
+
     static float PanelScale() => Assert.IsType<FloorUI>(PlayBed.View.GetFloorViewWithID(1)!.floorUI).Root.RectTransform!.GetPixelScale();
 
     [Theory]
@@ -52,8 +54,9 @@ public sealed class InterfaceSizeTests
         bed.Run(0.5f);
         float last = expected[^1];
         Assert.Equal(last.ToString(Util.EnUs), bed.Store.GetString(ComfortSettings.UI_SCALE_KEY, ""));
-        // The floor panels grow by the whole factor; the scene's zoom stays where it was.
-        Assert.Equal(panel * last, PanelScale(), 3);
+        // The floor panels grow by the whole factor, up to the width the HUD's side columns leave them; the
+        // scene's zoom stays where it was.
+        Assert.Equal(panel * MathF.Min(last, MainWindowTemplate.SceneRoom / PanelWidth()), PanelScale(), 3);
         Assert.Equal(zoom, camera.OrthographicSize, 4);
         Assert.Equal($"Interface size {(int)MathF.Round(last * 100)}%", MsgTipWindow.Instance!.txtTitle!.Content);
     }
@@ -127,6 +130,52 @@ public sealed class InterfaceSizeTests
         {
             Assert.Contains(keys, texts);
             Assert.Contains(action, texts);
+        }
+    }
+
+    [Theory]
+    [InlineData("Root/up/BG/Diamond/BtnAdd")]
+    [InlineData("Root/up/BG/Coin/txtIncome")]
+    public void At_double_size_a_tooltip_grows_and_still_sits_beside_the_pointer_inside_the_view(string path)
+    {
+        var bed = new PlayBed().Start(floors: 2, more: s => s.SetString(ComfortSettings.UI_SCALE_KEY, "2"));
+        var view = UIRootTwoD.Instance!.Transform.Find("TooltipPanel")!.GetComponent<TooltipView>()!;
+        var target = (RectTransform)TopDataWindow.Instance!.Transform.Find(path)!;
+        UISystem.Current.Rebuild();
+        bed.Host.MovePointer(target.GetScreenCenter());
+        bed.Run(0.7f);
+        Assert.NotNull(view.Shown);
+        var rect = view.ShownRect;
+        var p = Engine.Input.PointerPosition;
+        Assert.False(rect.Contains(p), $"the tooltip {rect} covers the pointer {p}");
+        Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.XMax <= Screen.Width + 0.5f && rect.YMax <= Screen.Height + 0.5f, $"the tooltip {rect} leaves the view");
+        // Its text at twice the size it has at 100 % (34 units of a 1080-wide view).
+        var text = view.Transform.Find("Plate/Text")!.GetComponent<Text>()!;
+        Assert.Equal(34f * 2 * Screen.Width / 1080f, text.PixelSize, 1);
+    }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
+    public void A_grown_floor_panel_opens_wholly_in_view_and_clear_of_the_HUD(float size)
+    {
+        var bed = new PlayBed().Start(floors: 6, more: s => s.SetString(ComfortSettings.UI_SCALE_KEY, size.ToString(Util.EnUs)));
+        // The closed hints the HUD leaves in sight (one that would run under it is left out, as at any size).
+        UISystem.Current.Rebuild();
+        var hinted = PlayBed.View.floorViewDic.Values.Select(v => v.floorUI).OfType<FloorUI>()
+            .Where(p => p.btnOpenTip!.GameObject.ActiveInHierarchy && UISystem.Current.Raycast(((RectTransform)p.btnOpenTip.Transform).GetScreenCenter())?.Transform.IsChildOf(p.btnOpenTip.Transform) == true)
+            .ToList();
+        Assert.True(hinted.Count >= 3, $"{hinted.Count} floors' hints in sight");
+        foreach (var panel in hinted)
+        {
+            int floor = panel.FloorInfo!.RefFloor.FloorID;
+            bed.Tap(panel.btnOpenTip!.GameObject);
+            bed.Run(1.5f);
+            var canvas = panel.Root.GetComponent<Canvas>()!;
+            Assert.True(panel.IsOpen && canvas.IsWhollyOnScreen, $"floor {floor}'s panel at {canvas.ShownBounds}");
+            Assert.Null(PlayBed.PanelUnderHud());
+            bed.PressKey(Key.Escape);
+            bed.Run(0.5f);
         }
     }
 

@@ -12,6 +12,12 @@ namespace PulpFactory.Game;
 /// </summary>
 public static class MainWindowTemplate
 {
+    /// <summary>
+    /// The width the side columns (CEO on the left, spin to upgrade-all on the right) leave the panels in the
+    /// scene, with room to move: a larger interface grows those panels no wider.
+    /// </summary>
+    public const float SceneRoom = 1080 - 2 * 220;
+
     public static GameObject Build(AssetStore assets)
     {
         var (win, root) = WindowTemplate.Create<MainWindow>(i => { i.windowType = WindowType.Normal; i.group = 0; i.passSceneInput = true; });
