@@ -155,7 +155,6 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
             idle = IdleFrameRates[0];
         }
         m_idleFrameRate = idle;
-        ComfortSettings.LoadUiScale();
         ApplyFps();
         Changed?.Invoke();
     }

@@ -9,6 +9,8 @@ public static class GameBoot
     public static Launch Boot()
     {
         if (Launch.HasInstance) return Launch.Instance;
+        // The interface size from the first frame: the splash and the consent question have it too.
+        ComfortSettings.LoadUiScale();
         UITemplates.Register(Engine.Assets);
         GameHooks.InstallPanels();
         SceneTemplates.RegisterAll();
