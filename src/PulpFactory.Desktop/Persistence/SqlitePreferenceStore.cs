@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using PulpFactory.Platform;
@@ -79,6 +80,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     Timer? m_timer;
     TimeSpan m_interval;
     bool m_timerArmed;
+    long m_lastWake;
     bool m_disposed;
     bool m_sealed;
     volatile int m_problem;
@@ -255,19 +257,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         m_open.Clear();
     }
 
-    // Callers hold m_gate. One wake an interval after the first queued change writes it with whatever followed.
+    // Callers hold m_gate. Writes come at most an interval apart: a change queued after a quiet spell is
+    // written at once, one soon after a write waits for the rest of the interval and takes what follows.
     void ArmTimer()
     {
         if (m_timer == null || m_timerArmed || m_disposed) return;
         m_timerArmed = true;
-        try { m_timer.Change(m_interval, Timeout.InfiniteTimeSpan); }
+        var due = m_interval - Stopwatch.GetElapsedTime(m_lastWake);
+        try { m_timer.Change(due > TimeSpan.Zero ? due : TimeSpan.Zero, Timeout.InfiniteTimeSpan); }
         catch (ObjectDisposedException) { }
     }
 
     void FlushFromTimer()
     {
         Interlocked.Increment(ref m_timerWakes);
-        lock (m_gate) m_timerArmed = false;
+        lock (m_gate)
+        {
+            m_timerArmed = false;
+            m_lastWake = Stopwatch.GetTimestamp();
+        }
         // A wake that finds a flush running leaves the rest to the next one.
         if (!Monitor.TryEnter(m_writeGate))
         {
