@@ -59,8 +59,10 @@ public sealed class FitToView : Component
     float AxisFactor(float anchor, float length, float below, float above)
     {
         float k = 1f;
-        if (below > 0) k = MathF.Min(k, (anchor - m_margin) / below);
-        if (above > 0) k = MathF.Min(k, (length - m_margin - anchor) / above);
+        // Shrinking about the anchor cannot pull in what reaches past an anchor on the margin itself: such a side is left as it is.
+        float roomBelow = anchor - m_margin, roomAbove = length - m_margin - anchor;
+        if (below > 0 && roomBelow > 0) k = MathF.Min(k, roomBelow / below);
+        if (above > 0 && roomAbove > 0) k = MathF.Min(k, roomAbove / above);
         return k;
     }
 }
