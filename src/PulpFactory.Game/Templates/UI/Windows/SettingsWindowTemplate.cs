@@ -31,8 +31,8 @@ public static class SettingsWindowTemplate
 
         const float step = RowHeight + RowGap;
         float y = 640;
-        VolumeRow(bg, "Music", "Music", y);
-        VolumeRow(bg, "Effects", "Effects", y -= step);
+        VolumeRow(bg, "Music", "Music", y, valueWidth: 170);
+        VolumeRow(bg, "Effects", "Effects", y -= step, valueWidth: 170);
         ToggleRow(bg, "Mute", "Mute", y -= step);
         ToggleRow(bg, "Numbers", "Numbers", y -= step);
         ToggleRow(bg, "Language", "Language", y -= step);
