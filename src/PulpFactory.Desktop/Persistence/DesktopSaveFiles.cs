@@ -68,10 +68,31 @@ public sealed class DesktopSaveFiles : ISaveFiles
         name.EndsWith(".part", StringComparison.Ordinal) || name.EndsWith("-wal", StringComparison.Ordinal) ||
         name.EndsWith("-shm", StringComparison.Ordinal) || name.EndsWith("-journal", StringComparison.Ordinal);
 
+    public const string BeforeResetLabel = "Before a reset";
+
     public IReadOnlyList<SaveFileInfo> Backups()
     {
         var backups = new SaveBackups(m_dataFolder);
-        return Listed(backups.Folder, () => backups.List().Select(b => new SaveFileInfo(b.Name, b.Path, b.WrittenAt)).ToList());
+        return Listed(backups.Folder, () => backups.List().Select(Info).ToList());
+    }
+
+    static SaveFileInfo Info(SaveBackups.Backup b) =>
+        new(b.Name, b.Path, b.WrittenAt) { Label = b.Is(SaveBackups.BeforeResetPrefix) ? BeforeResetLabel : "" };
+
+    public SaveFileInfo? KeepBeforeReset()
+    {
+        m_saveGame();
+        // A save the game cannot write is behind what the player sees: a copy of it would undo more than the reset.
+        if (m_store.Problem != SaveProblem.None)
+        {
+            Log.Warning($"No copy of the save before the reset: the save is not being written ({m_store.Problem}); the reset goes on without a way back");
+            return null;
+        }
+        var backups = new SaveBackups(m_dataFolder);
+        if (backups.MakeBeforeReset(m_store, SystemClock.Wall.Now) is not { } path) return null;
+        Log.Info($"Save copied to {path} before the reset");
+        var name = Path.GetFileNameWithoutExtension(path);
+        return Listed(backups.Folder, () => backups.List().Where(b => b.Name == name).Select(Info).ToList()).FirstOrDefault();
     }
 
     // A folder that cannot be read lists nothing (with a log line) rather than failing the press.

@@ -8,8 +8,10 @@ namespace PulpFactory.Desktop;
 /// Rolling copies of the save in the data folder's "backups": one per start (the last five kept) and
 /// one per day (the last three kept), made with SQLite's backup before the game changes anything; the
 /// newest copy with more play time than the current save ("last-good-…"), so that starts of a fresh game
-/// never push out the progress; and the saves that an import or a restore replaced. The folder's size is
-/// capped (the oldest start copies go first). Ages follow the dates in the names, and a date later than
+/// never push out the progress; a copy just before each prestige or world reset ("before-reset-…", the
+/// last five kept), which the settings' undo restores; and the saves that an import or a restore
+/// replaced. The folder's size is capped (the older before-reset copies go first, then the oldest start
+/// copies; the newest start, before-reset and last-good copies always stay). Ages follow the dates in the names, and a date later than
 /// the clock (a clock that was set forward) counts as the oldest, so no clock change wipes the copies.
 /// </summary>
 public sealed partial class SaveBackups
@@ -17,12 +19,14 @@ public sealed partial class SaveBackups
     public const string FolderName = "backups";
     public const int KeptStarts = 5;
     public const int KeptDays = 3;
+    public const int KeptResets = 5;
     /// <summary>The folder's size above which the oldest copies are removed.</summary>
     public const long DefaultMaxBytes = 256L << 20;
     public const string StartPrefix = "start-";
     public const string DayPrefix = "day-";
     public const string LastGoodPrefix = "last-good-";
     public const string ReplacedPrefix = "replaced-";
+    public const string BeforeResetPrefix = "before-reset-";
     const string Extension = ".db";
     const string Stamp = "yyyyMMdd-HHmmss";
 
@@ -63,6 +67,49 @@ public sealed partial class SaveBackups
     }
 
     /// <summary>
+    /// A copy of the save as it is now (what the game keeps in memory written first by the caller), made
+    /// with SQLite's backup as "before-reset-YYYYMMDD-HHMMSS.db", then the rotation and the size cap. The
+    /// copy's path, or null when it could not be made (logged; the reset goes on without it).
+    /// </summary>
+    public string? MakeBeforeReset(SqlitePreferenceStore store, DateTime now)
+    {
+        if (!store.IsPersistent || !File.Exists(store.Path)) return null;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var target = NextOfSecond(BeforeResetPrefix + now.ToString(Stamp, CultureInfo.InvariantCulture));
+            if (!store.BackupTo(target))
+            {
+                Platform.Log.Warning($"Save backup {target} before the reset could not be written; the reset goes on without a way back");
+                return null;
+            }
+            Rotate(store.GetInt(StatsMgr.PLAY_SECONDS_KEY, 0), now);
+            if (File.Exists(target)) return target;
+            Platform.Log.Warning($"Save backup {target} before the reset did not stay in {Folder}");
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Platform.Log.Warning($"Save backup before the reset could not be made in {Folder}: {SaveWords.Of(ex)} ({ex.Message}); the reset goes on without a way back");
+            return null;
+        }
+    }
+
+    // A free name after every copy of that second ("…-2" after "…-1"), also when the first was rotated
+    // away: a reused name would sort as the oldest and go at once.
+    string NextOfSecond(string stem)
+    {
+        int next = 0;
+        foreach (var file in Directory.EnumerateFiles(Folder, stem + "*" + Extension))
+        {
+            var rest = Path.GetFileNameWithoutExtension(file)[stem.Length..];
+            if (rest.Length == 0) next = Math.Max(next, 1);
+            else if (rest[0] == '-' && int.TryParse(rest[1..], NumberStyles.None, CultureInfo.InvariantCulture, out int n)) next = Math.Max(next, n + 1);
+        }
+        return SaveFormat.FreeName(Path.Combine(Folder, stem + (next == 0 ? "" : "-" + next.ToString(CultureInfo.InvariantCulture)) + Extension));
+    }
+
+    /// <summary>
     /// Keeps the newest start and day copies and the newest copy with more play time than the current
     /// save's <paramref name="currentPlaySeconds"/>, then holds the folder under <see cref="MaxBytes"/>.
     /// </summary>
@@ -72,6 +119,7 @@ public sealed partial class SaveBackups
         var keeper = all.FirstOrDefault(b => (b.Is(StartPrefix) || b.Is(DayPrefix) || b.Is(LastGoodPrefix))
                                              && PlaySeconds(b) > currentPlaySeconds);
         var gone = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var old in all.Where(b => b.Is(BeforeResetPrefix)).Skip(KeptResets)) File.Delete(old.Path);
         foreach (var (prefix, keep) in (ReadOnlySpan<(string, int)>)[(StartPrefix, KeptStarts), (DayPrefix, KeptDays)])
         {
             foreach (var old in all.Where(b => b.Is(prefix)).Skip(keep))
@@ -99,10 +147,13 @@ public sealed partial class SaveBackups
         long total = all.Sum(b => b.Bytes);
         if (total <= MaxBytes) return;
         var newestStart = all.FirstOrDefault(b => b.Is(StartPrefix));
-        var order = all.Where(b => b.Is(StartPrefix)).Reverse()
+        // The newest before-reset copy is the one the settings offer to undo with; older ones are only snapshots.
+        var newestReset = all.FirstOrDefault(b => b.Is(BeforeResetPrefix));
+        var order = all.Where(b => b.Is(BeforeResetPrefix)).Reverse()
+            .Concat(all.Where(b => b.Is(StartPrefix)).Reverse())
             .Concat(all.Where(b => b.Is(DayPrefix)).Reverse())
             .Concat(all.Where(b => b.Is(ReplacedPrefix)).Reverse())
-            .Where(b => b != newestStart && b.Path != keeper?.Path);
+            .Where(b => b != newestStart && b != newestReset && b.Path != keeper?.Path);
         foreach (var old in order)
         {
             if (total <= MaxBytes) break;

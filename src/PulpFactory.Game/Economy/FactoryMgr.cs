@@ -318,8 +318,11 @@ public sealed partial class FactoryMgr : Singleton<FactoryMgr>
         return sum;
     }
 
-    /// <summary>End-of-game detection: the last world with every factory's roof built.</summary>
-    public bool CheckAllComplete()
+    /// <summary>
+    /// End-of-game detection: the last world with every factory's roof built. <paramref name="chosen"/>:
+    /// the player asked for the game clear, which goes ahead also when it is held back (<see cref="ResetWorldMgr.ClearHeld"/>).
+    /// </summary>
+    public bool CheckAllComplete(bool chosen = false)
     {
         if (m_curWorldID > LAST_WORLD_ID)
         {
@@ -327,6 +330,7 @@ public sealed partial class FactoryMgr : Singleton<FactoryMgr>
             return true;
         }
         if (m_curWorldID != LAST_WORLD_ID || !IsEveryWorldFactoryFinished()) return false;
+        if (!chosen && ResetWorldMgr.ClearHeld) return false;
         WorldLvUp();
         return true;
     }

@@ -190,6 +190,7 @@ public partial class FloorInfo
             Log.Warning("PrestigeUpgrade refused for floor " + RefFloor.FloorID + " at level " + m_level + ", prestige " + m_prestigeLv);
             return;
         }
+        ResetUndo.BeforePrestige(this);
         PrestigeLv = m_prestigeLv + 1;
         Level = 1;
         RefreshData();

@@ -8,6 +8,8 @@ public sealed class ResetWorldMgr : Singleton<ResetWorldMgr>
 {
     public const string RESET_WORLD_LEVEL = "RESET_WORLD_LEVEL";
     public const string CUR_WORLD_ID_KEY = "CUR_WORLD_ID_KEY";
+    /// <summary>Set in a save brought back from before a world reset: the game clear waits for the portal.</summary>
+    public const string CLEAR_HELD_KEY = "GameClearHeld";
     const int BeyondLastWorld = FactoryMgr.LAST_WORLD_ID + 1;
 
     int m_resetWorldLevel;
@@ -48,6 +50,9 @@ public sealed class ResetWorldMgr : Singleton<ResetWorldMgr>
 
     public void Clear() => m_msgs.Clear();
 
+    /// <summary>The finished last world clears only when the player chooses it at the portal (the world reset was undone).</summary>
+    public static bool ClearHeld => LocalSave.GetInt(CLEAR_HELD_KEY, 0) == 1;
+
     /// <summary>Start of play, after the offline earnings.</summary>
     public void StartBattle()
     {
@@ -57,6 +62,9 @@ public sealed class ResetWorldMgr : Singleton<ResetWorldMgr>
 
     public void Reset()
     {
+        // A save standing beyond the last world is repaired, not played: a copy of it would only reset again.
+        if (!IsReset) ResetUndo.BeforeWorldReset();
+        LocalSave.DeleteKey(CLEAR_HELD_KEY);
         OpenGameClearWindow?.Invoke();
         // What the factories made while the player was away belongs to the economy being cleared.
         OfflineMgr.Instance.DropOffer();

@@ -87,4 +87,41 @@ public sealed class BackupRotationTests
         var list = DesktopProcess.Run(["--data-dir", folder.Path, "--restore-backup"]).Stdout.Split('\n').Where(l => l.StartsWith("  ", StringComparison.Ordinal)).ToList();
         Assert.Contains("replaced-restore-", list[0], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Copies_before_a_reset_hold_the_changes_not_yet_written_five_are_kept_and_under_the_cap_only_the_newest_stays()
+    {
+        using var folder = new TempFolder();
+        SaveFixture.SeedFile(folder.File(SqlitePreferenceStore.FileName), gold: 10, playSeconds: 60);
+        var backups = new SaveBackups(folder.Path);
+        Start(folder, backups, Day);
+        var made = new List<string?>();
+        using (var store = SqlitePreferenceStore.Open(folder.Path, TimeSpan.FromHours(1)))
+        {
+            store.SetString("Gold", "77");
+            // Seven resets within one second: each its own name.
+            for (int i = 0; i < 7; i++) made.Add(backups.MakeBeforeReset(store, Day.AddMinutes(1)));
+            Assert.Equal(7, made.Distinct().Count());
+            Assert.Equal(77, SaveFixture.Read(backups.Folder, Path.GetFileName(made[^1])!).Number("Gold"));
+
+            var names = Names(backups, Day.AddMinutes(2));
+            // The five newest stay, each a whole save.
+            Assert.Equal([.. made.Skip(2).Select(Path.GetFileNameWithoutExtension).Reverse()], names.Where(n => n.StartsWith(SaveBackups.BeforeResetPrefix, StringComparison.Ordinal)));
+            Assert.All(made.Skip(2), path => Assert.Null(SaveFormat.Check(path!)));
+
+            // Just over the cap, an older copy before a reset goes, not the start or the day copy.
+            long total = backups.List(Day.AddMinutes(2)).Sum(b => b.Bytes);
+            var tight = new SaveBackups(folder.Path) { MaxBytes = total - 1 };
+            tight.MakeBeforeReset(store, Day.AddMinutes(3));
+            names = Names(tight, Day.AddMinutes(4));
+            Assert.Equal(SaveBackups.KeptResets - 1, names.Count(n => n.StartsWith(SaveBackups.BeforeResetPrefix, StringComparison.Ordinal)));
+            Assert.Contains("start-20260301-090000", names);
+            Assert.Contains("day-20260301", names);
+
+            // Far over it, what may never go is left: the newest start copy and the newest copy before a reset.
+            var capped = new SaveBackups(folder.Path) { MaxBytes = 1 };
+            var last = capped.MakeBeforeReset(store, Day.AddMinutes(5));
+            Assert.Equal([Path.GetFileNameWithoutExtension(last)!, "start-20260301-090000"], Names(capped, Day.AddMinutes(6)));
+        }
+    }
 }

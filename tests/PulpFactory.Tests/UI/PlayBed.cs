@@ -16,15 +16,15 @@ internal sealed class PlayBed
     public readonly MemoryPreferenceStore Store = new();
     public HeadlessHost Host { get; private set; } = null!;
 
-    /// <summary>Floors 1 … <paramref name="floors"/> of the first factory built at <paramref name="level"/>.</summary>
-    public PlayBed Start(int floors, int level = 10, double gold = 1e12, double diamonds = 500, Action<MemoryPreferenceStore>? more = null)
+    /// <summary>Floors 1 … <paramref name="floors"/> of the first factory built at <paramref name="level"/>; the clock reads <paramref name="at"/> (else <see cref="Now"/>).</summary>
+    public PlayBed Start(int floors, int level = 10, double gold = 1e12, double diamonds = 500, Action<MemoryPreferenceStore>? more = null, DateTime? at = null)
     {
         for (int id = 1; id <= floors; id++) Store.SetInt($"FLOOR_LEVEL_{id}_1", level);
         Store.SetString("Gold", gold.ToString("R", Util.EnUs));
         Store.SetString("Diamond", diamonds.ToString("R", Util.EnUs));
         Store.SetInt("TutorialID", TutorialMgr.FinishedID);
         more?.Invoke(Store);
-        Host = new HeadlessHost(new FakeClock(Now), Store) { FrameTime = 1f / 30f };
+        Host = new HeadlessHost(new FakeClock(at ?? Now), Store) { FrameTime = 1f / 30f };
         GameBoot.Boot();
         Assert.True(Host.RunUntil(() => GameStateMgr.Instance.curState == GameState.Main, 600), "the start-up never reached the main state");
         Run(1f);

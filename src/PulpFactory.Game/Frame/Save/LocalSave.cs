@@ -173,6 +173,8 @@ public static class LocalSave
 
     public static void DeleteAll() => Store.DeleteAll();
 
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
     // A string the store never hands out: it comes back only when the key holds no text.
     static readonly string s_noText = new('\u0001', 1);
 

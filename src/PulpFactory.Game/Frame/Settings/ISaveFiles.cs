@@ -1,7 +1,10 @@
 namespace PulpFactory.Game;
 
-/// <summary>A save file the player can choose: an export or one of the backups.</summary>
-public sealed record SaveFileInfo(string Name, string Path, DateTime WrittenAt);
+/// <summary>A save file the player can choose: an export or one of the backups; <see cref="Label"/> says what kind of copy it is where the name alone does not (a language key, or "").</summary>
+public sealed record SaveFileInfo(string Name, string Path, DateTime WrittenAt)
+{
+    public string Label { get; init; } = "";
+}
 
 /// <summary>
 /// What a save holds at a glance: play time, cash, diamonds, world (its id) and when it was last saved.
@@ -48,4 +51,11 @@ public interface ISaveFiles
     /// </summary>
     /// <returns>Null when under way, else why the file was refused; then nothing changes.</returns>
     string? Replace(SaveFileInfo file, bool fromBackup);
+
+    /// <summary>
+    /// Just before a prestige or a world reset: writes what the game keeps in memory and copies the save
+    /// into the backups. The copy, or null when it could not be made (the host logs why); the reset goes
+    /// on either way.
+    /// </summary>
+    SaveFileInfo? KeepBeforeReset();
 }

@@ -109,7 +109,7 @@ public sealed class PortalWindow : BaseWindowWrapper<PortalWindow>
         {
             CloseWindow();
             // The end-of-game detection itself: it starts the world reset, which opens the game-clear window.
-            FactoryMgr.Instance.CheckAllComplete();
+            FactoryMgr.Instance.CheckAllComplete(chosen: true);
             return;
         }
         if (Target == null)

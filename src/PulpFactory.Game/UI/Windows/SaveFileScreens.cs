@@ -8,7 +8,9 @@ namespace PulpFactory.Game;
 /// that says what an export, import or restore did or why a file was refused. Shown only where the
 /// host keeps the save in files (<see cref="SettingsMgr.SaveFiles"/>). The lists show every file, newest
 /// first, scrolling; each replacement asks first with both saves side by side (the one with more
-/// progress marked), and asks twice when the chosen one holds less progress.
+/// progress marked), and asks twice when the chosen one holds less progress. While an undo of the last
+/// reset is offered (<see cref="ResetUndo"/>), its row restores the copy from before it through the same
+/// question, worded for the undo.
 /// </summary>
 public sealed class SaveFileScreens
 {
@@ -21,20 +23,30 @@ public sealed class SaveFileScreens
     const string ExportFailedText = "The save could not be exported: {0}";
     const string ImportListText = "Save files in {0}, newest first:";
     const string ImportEmptyText = "There are no save files in {0} yet. Export save writes one there; a save file copied there shows up too.";
-    const string RestoreListText = "Backups, newest first: one from each of the last starts and days, and the saves an import or restore replaced.";
+    const string RestoreListText = "Backups, newest first: one from each of the last starts and days, the copies made before a reset, and the saves an import or restore replaced.";
     const string RestoreEmptyText = "There are no backups yet; one is made at every start.";
     const string ReplaceText = "Your current progress will be replaced by {0} from {1}. It is kept among the backups, and the game starts again.";
     const string RefusedText = "{0} cannot be used: {1}. Nothing was changed.";
     const string LessProgressText = "{0} holds less progress than your save ({1} of play against {2}). Press Replace again to replace your save with it anyway.";
     const string WorldText = "World {0}";
+    const string UndoRowText = "{0}, {1} left";
+    const string UndoText = "{0}, at {1}: your save goes back to how it was just before this reset. What you did since is lost (your current save is kept among the backups), and the game starts again.";
+    const string UndoGoneText = "The copy from before the reset, {0}, is no longer among the backups. Nothing was changed.";
+    const string ReplaceTitle = "Replace progress?";
+    const string UndoTitle = "Undo last reset?";
+    const string ChosenColumn = "Chosen file";
+    const string BeforeColumn = "Before the reset";
+    const string ReplaceButton = "Replace";
+    const string UndoButton = "Undo reset";
     const string Unknown = "—";
 
     public readonly Button? btnExport, btnImport, btnRestore;
-    public readonly Button? btnFilesClose, btnFileYes, btnFileNo, btnMessageOk;
-    public readonly GameObject? saveRow, files, fileConfirm, saveMessage;
+    public readonly Button? btnFilesClose, btnFileYes, btnFileNo, btnMessageOk, btnUndo;
+    public readonly GameObject? saveRow, undoRow, files, fileConfirm, saveMessage;
     /// <summary>The list's entries made so far; the first is the template of the others.</summary>
     public readonly List<Button> btnFiles = [];
-    readonly Text? m_filesTitle, m_filesDesc, m_filesEmpty, m_fileConfirmDesc, m_messageDesc;
+    readonly Text? m_filesTitle, m_filesDesc, m_filesEmpty, m_fileConfirmDesc, m_messageDesc, m_undoDesc;
+    readonly Text? m_confirmTitle, m_chosenTitle, m_yesCaption;
     readonly GameObject? m_list;
     readonly ScrollRect? m_scroll;
     readonly Text?[] m_nowValues = new Text?[5], m_chosenValues = new Text?[5];
@@ -42,6 +54,8 @@ public sealed class SaveFileScreens
     bool m_listening;
     // The chosen file holds less progress: the first Yes asks again.
     bool m_askAgain;
+    // The question is the undo of the last reset, not a replacement chosen from a list.
+    bool m_undoing;
 
     // A class, not a tuple: a native build cannot copy a list of value types by reflection.
     sealed record Binding(Button? Button, Action Action);
@@ -64,6 +78,9 @@ public sealed class SaveFileScreens
         btnExport = ButtonAt("Root/BG/Save/btnExport");
         btnImport = ButtonAt("Root/BG/Save/btnImport");
         btnRestore = ButtonAt("Root/BG/Save/btnRestore");
+        undoRow = Util.FindChild(window, "Root/BG/UndoReset")?.GameObject;
+        btnUndo = ButtonAt("Root/BG/UndoReset/btnUndo");
+        m_undoDesc = TextAt("Root/BG/UndoReset/txtDesc");
         files = Util.FindChild(window, "Root/Files")?.GameObject;
         btnFilesClose = ButtonAt("Root/Files/BG/btnClose");
         m_filesTitle = TextAt("Root/Files/BG/title");
@@ -83,6 +100,9 @@ public sealed class SaveFileScreens
         btnFileYes = ButtonAt("Root/FileConfirm/BG/btnYes");
         btnFileNo = ButtonAt("Root/FileConfirm/BG/btnNo");
         m_fileConfirmDesc = TextAt("Root/FileConfirm/BG/txtDesc");
+        m_confirmTitle = TextAt("Root/FileConfirm/BG/title");
+        m_chosenTitle = TextAt(ComparePath + "/Chosen/title");
+        m_yesCaption = TextAt("Root/FileConfirm/BG/btnYes/Text");
         saveMessage = Util.FindChild(window, "Root/SaveMessage")?.GameObject;
         btnMessageOk = ButtonAt("Root/SaveMessage/BG/btnOk");
         m_messageDesc = TextAt("Root/SaveMessage/BG/txtDesc");
@@ -92,6 +112,7 @@ public sealed class SaveFileScreens
             new(btnExport, OnClickExport),
             new(btnImport, () => OpenFiles(backups: false)),
             new(btnRestore, () => OpenFiles(backups: true)),
+            new(btnUndo, OnClickUndo),
             new(btnFilesClose, () => Util.SetExpandActive(files, false)),
             new(btnFileNo, () => Util.SetExpandActive(fileConfirm, false)),
             new(btnFileYes, OnClickReplaceYes),
@@ -145,8 +166,54 @@ public sealed class SaveFileScreens
         foreach (var overlay in (GameObject?[])[files, fileConfirm, saveMessage]) Util.SetExpandActive(overlay, false);
     }
 
-    /// <summary>The save row is there only where the host keeps save files.</summary>
-    public void Refresh() => Util.SetExpandActive(saveRow, SettingsMgr.SaveFiles != null);
+    /// <summary>The save row is there only where the host keeps save files; the undo row while an undo is offered.</summary>
+    public void Refresh()
+    {
+        Util.SetExpandActive(saveRow, SettingsMgr.SaveFiles != null);
+        RefreshUndo();
+    }
+
+    /// <summary>Each second while the settings are open: the time left, and the row goes when it is up.</summary>
+    public void RefreshUndo()
+    {
+        var offer = ResetUndo.Current();
+        Util.SetExpandActive(undoRow, offer != null);
+        if (offer != null) Util.SetTextFormat(m_undoDesc, UndoRowText, [ResetUndo.Describe(offer), StatsWindow.PlayTime((int)offer.SecondsLeft)]);
+        // The question may not outlive its offer: a press after the time is up restores nothing.
+        if (offer == null && m_undoing && Shown(fileConfirm))
+        {
+            m_undoing = false;
+            m_chosen = null;
+            Util.SetExpandActive(fileConfirm, false);
+        }
+    }
+
+    void OnClickUndo()
+    {
+        if (SettingsMgr.SaveFiles is not { } saves || ResetUndo.Current() is not { } offer)
+        {
+            RefreshUndo();
+            return;
+        }
+        var file = saves.Backups().FirstOrDefault(b => b.Name == offer.File);
+        if (file == null)
+        {
+            Log.Warning($"Undo last reset: the backup {offer.File} is gone; the undo is no longer offered");
+            ResetUndo.Withdraw();
+            RefreshUndo();
+            Util.SetTextFormat(ShowMessage(), UndoGoneText, [offer.File]);
+            return;
+        }
+        if (saves.Check(file) is { } problem)
+        {
+            Refuse(file, problem);
+            return;
+        }
+        Ask(file, undoing: true);
+        Util.SetTextFormat(m_fileConfirmDesc, UndoText, [ResetUndo.Describe(offer), Written(file)]);
+        // The player asked to go back: that the copy holds a little less play is the point, not a second question.
+        m_askAgain = false;
+    }
 
     void OnClickExport()
     {
@@ -188,7 +255,13 @@ public sealed class SaveFileScreens
             if ((shown ? Entry(i) : btnFiles[i]) is not { } entry) continue;
             Util.SetExpandActive(entry, shown);
             if (!shown) continue;
-            SetContent(Util.GetChildControl<Text>(entry.GameObject, "txtName"), m_listed[i].Name);
+            var name = Util.GetChildControl<Text>(entry.GameObject, "txtName");
+            SetContent(name, m_listed[i].Name);
+            var kind = Util.GetChildControl<Text>(entry.GameObject, "txtKind");
+            bool labelled = m_listed[i].Label.Length > 0;
+            Util.SetExpandActive(kind, labelled);
+            if (labelled) Util.SetText(kind, m_listed[i].Label);
+            if (name != null) name.Alignment = labelled ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft;
             SetContent(Util.GetChildControl<Text>(entry.GameObject, "txtDate"), Written(m_listed[i]));
         }
         if (m_list?.RectTransform is { } content) content.SizeDelta = new System.Numerics.Vector2(content.SizeDelta.X, m_listed.Count * EntryHeight);
@@ -207,8 +280,19 @@ public sealed class SaveFileScreens
             Refuse(file, problem);
             return;
         }
-        m_chosen = file;
+        Ask(file, undoing: false);
         Util.SetTextFormat(m_fileConfirmDesc, ReplaceText, [file.Name, Written(file)]);
+    }
+
+    // The question with both saves side by side; the caller words it.
+    void Ask(SaveFileInfo file, bool undoing)
+    {
+        if (SettingsMgr.SaveFiles is not { } saves) return;
+        m_chosen = file;
+        m_undoing = undoing;
+        Util.SetText(m_confirmTitle, undoing ? UndoTitle : ReplaceTitle);
+        Util.SetText(m_chosenTitle, undoing ? BeforeColumn : ChosenColumn);
+        Util.SetText(m_yesCaption, undoing ? UndoButton : ReplaceButton);
         var now = saves.Current();
         var chosen = saves.Summary(file);
         Fill(m_nowValues, now);
@@ -248,12 +332,20 @@ public sealed class SaveFileScreens
         Util.SetExpandActive(fileConfirm, false);
         if (SettingsMgr.SaveFiles is not { } saves || m_chosen is not { } file) return;
         m_chosen = null;
-        if (saves.Replace(file, m_listingBackups) is { } problem)
+        bool undoing = m_undoing;
+        m_undoing = false;
+        if (saves.Replace(file, undoing || m_listingBackups) is { } problem)
         {
             Refuse(file, problem);
             return;
         }
-        Log.Info($"Save {file.Name} chosen by the player to replace the progress; the game starts again");
+        if (undoing)
+        {
+            // The session's last save writes the offer's end too, so the save it replaces offers nothing when restored.
+            ResetUndo.Withdraw();
+            Log.Info($"Undo last reset chosen by the player: the save goes back to {file.Name}; the game starts again");
+        }
+        else Log.Info($"Save {file.Name} chosen by the player to replace the progress; the game starts again");
         Util.SetExpandActive(files, false);
         m_closeWindow();
     }

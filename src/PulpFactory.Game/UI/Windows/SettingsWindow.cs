@@ -8,8 +8,8 @@ namespace PulpFactory.Game;
 /// language, the personalised-ads answer, the frame-rate line, sound in the background, the frame rate
 /// when idle, and resetting all progress behind a
 /// confirmation that says what is lost. Every change is stored at once (<see cref="SettingsMgr"/>,
-/// <see cref="LanguageMgr"/>, the consent service). The save's export, import and restore are the
-/// <see cref="SaveFileScreens"/> over it.
+/// <see cref="LanguageMgr"/>, the consent service). The save's export, import and restore, and the undo
+/// of the last reset, are the <see cref="SaveFileScreens"/> over it.
 /// </summary>
 public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
 {
@@ -107,6 +107,7 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         comforts?.Listen();
         Settings.Changed += Refresh;
         m_msgs.On(SendType.LangChange, _ => Refresh());
+        m_msgs.On(SendType.RefreshSecondTime, _ => saveFiles?.RefreshUndo());
     }
 
     public override void ClearMsg()

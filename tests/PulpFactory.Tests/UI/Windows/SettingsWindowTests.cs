@@ -248,6 +248,8 @@ public sealed class SettingsWindowTests : IDisposable
             Replaced.Add((file.Name, fromBackup));
             return null;
         }
+
+        public SaveFileInfo? KeepBeforeReset() => null;
     }
 
     static SaveFileInfo File(string name, int day, int hour) => new(name, "/data/" + name, new DateTime(2027, 1, day, hour, 30, 0));

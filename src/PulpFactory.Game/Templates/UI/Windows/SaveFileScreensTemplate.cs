@@ -32,8 +32,23 @@ public static class SaveFileScreensTemplate
     }
 
     /// <summary>
+    /// "UndoReset": "Undo last reset" with "txtDesc" (which reset, the time left) and "btnUndo"; shown only
+    /// while an undo is offered.
+    /// </summary>
+    public static void UndoRow(GameObject bg, float rowWidth, float rowHeight, float y)
+    {
+        var row = UIBuilder.Panel(bg, "UndoReset", Theme.Card).Size(rowWidth, rowHeight).At(0, y);
+        row.Get<Image>().RaycastTarget = false;
+        WindowKit.Localize(WindowKit.Ink(row, "Text", "Undo last reset", 40, TextAnchor.UpperLeft).Stretch(36, 250, 10, 50));
+        var desc = WindowKit.Ink(row, "txtDesc", "", 30, TextAnchor.LowerLeft).Stretch(36, 250, 52, 10);
+        desc.Get<Text>().Wrap = true;
+        WindowKit.PhraseButton(row, "btnUndo", Theme.ButtonOrange, "Undo", 200, 100, 44).Anchor(1, 0.5f).At(-20, 0);
+        row.Hidden();
+    }
+
+    /// <summary>
     /// "Root/Files": the save files to choose from, all of them newest first, in the scrolling "Scroll/list"
-    /// as "btnFile0"… with "txtName" and "txtDate" (more entries are copied from the first as needed);
+    /// as "btnFile0"… with "txtName", "txtKind" (a label such as "Before a reset") and "txtDate" (more entries are copied from the first as needed);
     /// "txtEmpty" when there are none. Its title and "txtDesc" say which list it is.
     /// </summary>
     static void BuildFileList(GameObject root, float width, float frameHeight, float frameY)
@@ -50,6 +65,8 @@ public static class SaveFileScreensTemplate
         var list = scroll.Transform.Find("list")!.GameObject;
         var entry = UIBuilder.Button(list, "btnFile0", Theme.Card).Anchor(0.5f, 1).Pivot(0.5f, 1).Size(ListWidth, SaveFileScreens.EntryHeight - 12).At(0, 0);
         WindowKit.Ink(entry, "txtName", "", 36, TextAnchor.MiddleLeft).Stretch(30, 330, 6, 6);
+        // What kind of copy it is, under the name, where the name alone does not say.
+        WindowKit.Ink(entry, "txtKind", "", 28, TextAnchor.LowerLeft).Stretch(30, 330, 6, 8).Hidden();
         WindowKit.Ink(entry, "txtDate", "", 34, TextAnchor.MiddleRight).Stretch(480, 30, 6, 6);
         var empty = WindowKit.Ink(plate, "txtEmpty", "", 40).Size(ListWidth, 300).At(0, 250);
         empty.Get<Text>().Wrap = true;

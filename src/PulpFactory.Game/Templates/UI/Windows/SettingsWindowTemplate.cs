@@ -6,7 +6,7 @@ namespace PulpFactory.Game;
 /// The settings window: a framed list of rows (music and effects volume with − / + and their value,
 /// mute, number notation, language, personalised ads, frame rate, sound in the background, the idle
 /// frame rate), the save's export / import /
-/// restore row, the red reset button, and over them the reset confirmation "Root/Confirm" and the
+/// restore row, the red reset button, the "Undo last reset" row while one is offered, and over them the reset confirmation "Root/Confirm" and the
 /// save-file plates (<see cref="SaveFileScreensTemplate"/>). Also the gear that opens it from the
 /// currency bar.
 /// </summary>
@@ -16,8 +16,8 @@ public static class SettingsWindowTemplate
 
     const float Width = 960;
     const float RowWidth = 840;
-    const float RowHeight = 118;
-    const float RowGap = 10;
+    const float RowHeight = 112;
+    const float RowGap = 8;
     const float FrameHeight = 1680;
     // Lowered a little so the tall frame's title clears the currency bar.
     const float FrameY = -40;
@@ -43,6 +43,8 @@ public static class SettingsWindowTemplate
         SaveFileScreensTemplate.SaveRow(bg, RowWidth, RowHeight, y -= step);
         WindowKit.PhraseButton(bg, "btnMore", Theme.ButtonBlue, ComfortScreenTemplate.Title, 400, 130, 44).At(-210, y - RowHeight - 40);
         WindowKit.PhraseButton(bg, "btnReset", Theme.ButtonRed, "Reset progress", 400, 130, 44).At(210, y - RowHeight - 40);
+        // Under the buttons, so that its slot reads as the frame's margin while nothing is offered.
+        SaveFileScreensTemplate.UndoRow(bg, RowWidth, RowHeight, y - RowHeight - 40 - 65 - 16 - RowHeight / 2);
 
         BuildConfirm(root);
         SaveFileScreensTemplate.Build(root, Width, FrameHeight, FrameY);
