@@ -12,6 +12,8 @@ public sealed class FactoryView
 {
     public const float offsetPosX = 250f;
     public const float time = 0.25f;
+    // With reduced motion the next factory is there at once: the slide ends on the next frame.
+    static float SlideTime => ComfortSettings.ReduceMotion ? 0f : time;
     public const float PotStepProgress = 0.06f;
 
     public readonly GameObject ItemGO;
@@ -69,8 +71,8 @@ public sealed class FactoryView
             FactoryUI?.SetData(this);
             return;
         }
-        Trans.Position = new Vector3(right ? offsetPosX : -offsetPosX, 0, 0);
-        moveTW = Trans.TweenLocalMoveX(0, time).OnComplete(() =>
+        Trans.Position = new Vector3(ComfortSettings.ReduceMotion ? 0 : right ? offsetPosX : -offsetPosX, 0, 0);
+        moveTW = Trans.TweenLocalMoveX(0, SlideTime).OnComplete(() =>
         {
             moveTW = null;
             action?.Invoke();
@@ -88,7 +90,8 @@ public sealed class FactoryView
             ClearData();
             return;
         }
-        moveTW = Trans.TweenLocalMoveX(right ? -offsetPosX : offsetPosX, time).OnComplete(() =>
+        if (ComfortSettings.ReduceMotion) Trans.LocalPosition = Trans.LocalPosition with { X = right ? -offsetPosX : offsetPosX };
+        moveTW = Trans.TweenLocalMoveX(right ? -offsetPosX : offsetPosX, SlideTime).OnComplete(() =>
         {
             moveTW = null;
             ClearData();

@@ -33,7 +33,7 @@ public sealed class BoostView : GroupItemView
         if (left == m_shownLeft) return;
         m_shownLeft = left;
         Util.SetText(txtCount, info.refShop.Desc);
-        if (left > 0) Util.SetTextFormat(txtTime, TimeLeftText, [ToolMgr.GetTimeDesc(left, true)]);
+        if (left > 0) Util.SetTextFormat(txtTime, TimeLeftText, [TimeText.Span(left)]);
         else if (txtTime != null)
         {
             // No key: the language proxy would otherwise rewrite the old countdown on a language change.

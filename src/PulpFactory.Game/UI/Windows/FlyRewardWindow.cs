@@ -64,7 +64,9 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
         Util.SetExpandActive(btnBoost, curRewardType == FlyRewardType.Boost);
         Util.SetExpandActive(btnAutoCollect, curRewardType == FlyRewardType.AutoCollect);
         m_pop?.Kill();
-        if (bg != null)
+        // With reduced motion the window's own fade is all: no pop.
+        if (bg != null && ComfortSettings.ReduceMotion) bg.LocalScale = Vector3.One;
+        else if (bg != null)
         {
             bg.LocalScale = Vector3.Zero;
             m_pop = bg.TweenScale(Vector3.One, PopTime).SetUpdate(true).OnComplete(() => m_pop = null);

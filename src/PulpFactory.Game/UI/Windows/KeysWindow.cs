@@ -81,23 +81,37 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
     {
         if (m_list == null) return;
         m_shown.Clear();
+        int count = KeyMap.Instance.Listed.Count();
+        // Rows close up when the list is long, so the window stays on the screen.
+        float step = MathF.Min(KeysWindowTemplate.RowHeight, KeysWindowTemplate.ListSpace / Math.Max(1, count));
         int i = 0;
         foreach (var binding in KeyMap.Instance.Listed)
         {
             var row = Row(i);
             m_shown.Add(binding);
-            if (binding == m_capturing) Util.SetText(row.Keys, PressKeyText);
+            bool capturing = binding == m_capturing;
+            if (capturing) Util.SetText(row.Keys, PressKeyText);
             else if (binding.KeysPhrase != null) Util.SetText(row.Keys, binding.KeysPhrase);
             else row.Keys.Content = binding.KeysLabel;
             Util.SetText(row.Action, binding.Description);
             row.KeysButton.Interactable = binding.Rebindable;
+            Util.SetExpandActive(Util.FindChild(row.KeysButton, WindowKit.LockBadgeName)?.GameObject, !binding.Rebindable);
+            KeysWindowTemplate.Layout(row.KeysButton, row.Keys, row.Action, i, step, capturing, binding.Rebindable);
             row.Keys.Transform.Parent!.Parent!.GameObject.SetActive(true);
             i++;
         }
         for (int j = i; j < m_rows.Count; j++) m_rows[j].Keys.Transform.Parent!.Parent!.GameObject.SetActive(false);
         // The panel fits the list and the reset button under it.
-        if (m_bg != null) m_bg.SizeDelta = m_bg.SizeDelta with { Y = KeysWindowTemplate.ListTop + 180 + i * KeysWindowTemplate.RowHeight };
+        if (m_bg != null) m_bg.SizeDelta = m_bg.SizeDelta with { Y = KeysWindowTemplate.ListTop + 180 + i * step };
     }
+
+    public const string ChangeTip = "Click, then press the new key";
+    public const string FixedTip = "This key cannot be changed";
+
+    // A row's tooltip says what a click does; none while it waits for the key (the row says it).
+    string RowTip(int index) =>
+        index >= m_shown.Count || m_shown[index] == m_capturing ? ""
+        : RefLanguage.GetValue(m_shown[index].Rebindable ? ChangeTip : FixedTip);
 
     KeyRow Row(int index)
     {
@@ -106,6 +120,7 @@ public sealed class KeysWindow : BaseWindowWrapper<KeysWindow>
             int n = m_rows.Count;
             var (button, keys, action) = KeysWindowTemplate.Row(m_list!.GameObject, n);
             button.OnClick.AddListener(() => OnKeysClick(n));
+            button.GameObject.AddComponent<Tooltip>().Text = () => RowTip(n);
             m_rows.Add(new KeyRow(button, keys, action));
         }
         return m_rows[index];

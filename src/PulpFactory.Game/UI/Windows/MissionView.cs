@@ -42,10 +42,24 @@ public sealed class MissionView : Component
         {
             refreshX = false;
             StopMove();
-            Util.SetPosX(bg, -offsetBgX);
-            if (bg != null) tweener = bg.TweenLocalMoveX(0, SlideTime).SetUpdate(true).OnComplete(() => tweener = null);
+            if (ComfortSettings.ReduceMotion && Fade() is { } fade)
+            {
+                // In place: the new card fades in where the old one faded out.
+                if (bg != null) bg.LocalPosition = System.Numerics.Vector3.Zero;
+                fade.Alpha = 0;
+                tweener = fade.TweenAlpha(1f, SlideTime).SetUpdate(true).OnComplete(() => tweener = null);
+            }
+            else
+            {
+                Util.SetPosX(bg, -offsetBgX);
+                if (bg != null) tweener = bg.TweenLocalMoveX(0, SlideTime).SetUpdate(true).OnComplete(() => tweener = null);
+            }
         }
-        else if (tweener == null && bg != null) bg.LocalPosition = System.Numerics.Vector3.Zero;
+        else if (tweener == null && bg != null)
+        {
+            bg.LocalPosition = System.Numerics.Vector3.Zero;
+            if (Fade() is { } fade) fade.Alpha = 1;
+        }
         missionInfo = slot;
         Refresh();
         btnCollect?.OnClick.RemoveListener(OnClickCollect);
@@ -79,8 +93,13 @@ public sealed class MissionView : Component
         refreshX = true;
         StopMove();
         if (bg == null) { done(); return; }
-        tweener = bg.TweenLocalMoveX(offsetBgX, SlideTime).SetUpdate(true).OnComplete(() => { tweener = null; done(); });
+        tweener = ComfortSettings.ReduceMotion && Fade() is { } fade
+            ? fade.TweenAlpha(0f, SlideTime).SetUpdate(true).OnComplete(() => { tweener = null; done(); })
+            : bg.TweenLocalMoveX(offsetBgX, SlideTime).SetUpdate(true).OnComplete(() => { tweener = null; done(); });
     }
+
+    // The card's fade, for reduced motion; made when first needed.
+    CanvasGroup? Fade() => bg == null ? null : Util.AddMissingComponent<CanvasGroup>(bg.GameObject);
 
     void StopMove()
     {

@@ -4,8 +4,8 @@ using PulpFactory.Platform;
 namespace PulpFactory.Game;
 
 /// <summary>
-/// Shows a rewarded-ad button's state: at its daily cap the time left until the next day instead of the
-/// ad badge and label; while ad-free the label alone on the centre line; otherwise badge and label.
+/// Shows a rewarded-ad button's state: at its daily cap the time left until the next day and a padlock
+/// instead of the ad badge and label; while ad-free the label alone on the centre line; otherwise badge and label.
 /// Optionally keeps a "Free Ads:" allowance line up to date.
 /// </summary>
 public sealed class RewardPlusBtnProxy : Component
@@ -15,6 +15,7 @@ public sealed class RewardPlusBtnProxy : Component
     public Text? txtLabel;
     public Text? txtTime;
     public Text? txtPlus;
+    public GameObject? lockBadge;
     Vector2 m_labelPos;
     bool m_hasLabelPos;
     readonly Subscriptions m_msgs = new();
@@ -28,6 +29,7 @@ public sealed class RewardPlusBtnProxy : Component
         txtLabel = label;
         txtTime = time;
         txtPlus = plus;
+        lockBadge = Util.FindOptionalChild(GameObject, WindowKit.LockBadgeName)?.GameObject ?? WindowKit.LockBadge(GameObject);
         if (label?.RectTransform is { } rt) { m_labelPos = rt.AnchoredPosition; m_hasLabelPos = true; }
         Refresh(null);
     }
@@ -56,6 +58,7 @@ public sealed class RewardPlusBtnProxy : Component
         Util.SetExpandActive(adIcon, !capped && !adFree);
         Util.SetExpandActive(txtLabel, !capped);
         Util.SetExpandActive(txtTime, capped);
+        Util.SetExpandActive(lockBadge, capped);
         // The clock's own countdown text; asking the clock for it here could perform the day roll from the interface.
         if (timeLeft != null) m_timeLeft = timeLeft;
         if (capped && txtTime != null) txtTime.Content = m_timeLeft;

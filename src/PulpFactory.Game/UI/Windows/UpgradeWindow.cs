@@ -115,7 +115,14 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     {
         Util.SetExpandActive(commonPanel, selectType == UpgradeType.Common);
         Util.SetExpandActive(epicPanel, selectType == UpgradeType.Epic);
-        if (btnCommon != null) UIBuilder.ApplyStyle(btnCommon.GameObject, selectType == UpgradeType.Common ? TabOn : TabOff);
-        if (btnEpic != null) UIBuilder.ApplyStyle(btnEpic.GameObject, selectType == UpgradeType.Epic ? TabOn : TabOff);
+        ShowTab(btnCommon, selectType == UpgradeType.Common);
+        ShowTab(btnEpic, selectType == UpgradeType.Epic);
+    }
+
+    static void ShowTab(Button? tab, bool chosen)
+    {
+        if (tab == null) return;
+        UIBuilder.ApplyStyle(tab.GameObject, chosen ? TabOn : TabOff);
+        Util.SetExpandActive(Util.FindChild(tab, "imgOn")?.GameObject, chosen);
     }
 }

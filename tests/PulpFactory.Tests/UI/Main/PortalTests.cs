@@ -9,8 +9,9 @@ public sealed class PortalTests
     const string Portal = "Root/Bottom/btnPortal";
 
     /// <summary>The main screen on a saved factory, with the floors 1 … <paramref name="builtUpTo"/> built.</summary>
-    static HudBed On(int world, int factory, int builtUpTo) => new HudBed(b =>
+    static HudBed On(int world, int factory, int builtUpTo, bool ask = true) => new HudBed(b =>
     {
+        if (!ask) b.Store.SetInt(ComfortSettings.CONFIRM_WORLD_RESET_KEY, 0);
         b.Store.SetInt("CUR_WORLD_ID_KEY", world);
         b.Store.SetInt("CURRENT_FACTORY_ID_KEY", factory);
         for (int id = 1; id <= builtUpTo; id++) b.SavedLevel(id, 1);
@@ -115,5 +116,53 @@ public sealed class PortalTests
         Assert.Equal(102, LocalSave.GetInt("CUR_WORLD_ID_KEY", 0));
         Assert.False(HudBed.Shown(Portal));
         Assert.True(HudBed.Shown("Root/Top"));
+    }
+
+    /// <summary>Steps until the portal window has closed; whether its question and its curtain were ever on screen.</summary>
+    static (bool asked, bool curtain) WatchPortal(HudBed bed)
+    {
+        bool asked = false, curtain = false;
+        for (int i = 0; i < 400 && (i < 5 || Window.hasOpen); i++)
+        {
+            bed.Host.Step();
+            asked |= HudBed.Shown(Window.BG) && Window.hasOpen;
+            curtain |= HudBed.Shown(Window.Curtain) && Window.hasOpen;
+        }
+        return (asked, curtain);
+    }
+
+    [Fact]
+    public void Not_asked_the_portal_travels_at_once_and_the_curtain_still_names_the_new_world()
+    {
+        var bed = On(100, 3, 20, ask: false);
+
+        bed.Tap(HudBed.Bottom.btnPortal!);
+        var (asked, curtain) = WatchPortal(bed);
+
+        Assert.False(asked, "the question showed although the player chose not to be asked");
+        Assert.True(curtain, "no curtain on the way");
+        Assert.Equal("Clover Hills", Window.txtCurtainWorld!.Content);
+        Assert.False(Window.hasOpen);
+        Assert.Equal(101, FactoryMgr.Instance.CurWorldID);
+        Assert.True(HudBed.Shown("Root/Top"));
+    }
+
+    [Fact]
+    public void Not_asked_the_portal_of_the_finished_last_world_clears_the_game_at_once()
+    {
+        var bed = On(104, 25, 249, ask: false);
+        GameHooks.InstallWindows();
+        var roof = HudBed.Factory.floorDic[250];
+        CurrencyMgr.Instance.Gold = roof.GetUnlockCost();
+        Assert.True(roof.TryUnlock(true, false));
+        bed.Host.Step();
+
+        bed.Tap(HudBed.Bottom.btnPortal!);
+        var (asked, _) = WatchPortal(bed);
+
+        Assert.False(asked, "the question showed although the player chose not to be asked");
+        Assert.True(GameClearWindow.Instance is { hasOpen: true });
+        Assert.Equal(1, ResetWorldMgr.Instance.ResetWorldLevel);
+        Assert.Equal(FactoryMgr.FIRST_WORLD_ID, FactoryMgr.Instance.CurWorldID);
     }
 }

@@ -157,6 +157,65 @@ public sealed class ComfortSettingsTests
         }
     }
 
+    /// <summary>
+    /// A motion started through the interface, and the node that would move: the next factory sliding in, a
+    /// claimed mission card sliding out and the next one in, the reward window popping up from the bubble.
+    /// </summary>
+    static Transform StartMotion(string motion, PlayBed bed)
+    {
+        switch (motion)
+        {
+            case "next factory":
+                bed.Tap("Root/Bottom/btnNext");
+                return PlayBed.View.Trans;
+            case "mission card":
+                bed.PressKey(Key.D2);
+                bed.Run(0.6f);
+                var view = MissionWindow.Instance!.viewList.First(v => v.GameObject.ActiveInHierarchy && v.missionInfo!.CanComplete());
+                bed.Tap(view.btnCollect!.GameObject);
+                return view.bg!;
+            default:
+                // The bubble's offer comes by its timer; here at once.
+                BoostMgr.Instance.IsShowFly = true;
+                Send.SendMsg(SendType.ShowFlyReward, []);
+                bed.Run(3f);
+                bed.Tap(MainWindow.Instance!.flyRewardProxy!.btnReward!.GameObject);
+                bed.Host.Step();
+                return FlyRewardWindow.Instance!.bg!;
+        }
+    }
+
+    [Theory]
+    [InlineData("next factory", true)]
+    [InlineData("next factory", false)]
+    [InlineData("mission card", true)]
+    [InlineData("mission card", false)]
+    [InlineData("reward window", true)]
+    [InlineData("reward window", false)]
+    public void With_reduced_motion_nothing_slides_or_pops(string motion, bool reduced)
+    {
+        var bed = new PlayBed().Start(floors: 10, more: s =>
+        {
+            s.SetInt(ComfortSettings.REDUCE_MOTION_KEY, reduced ? 1 : 0);
+            s.SetInt("SHOW_NEXT_WORLD", 1);
+            // A play-time mission that is done.
+            s.SetInt(MissionInfo.MISSION_TYPE_KEY + "0", (int)MissionType.PlayTime);
+            s.SetString(MissionInfo.MISSION_TARGET_KEY + "0", "5");
+            s.SetInt(MissionInfo.MISSION_REWARD_KEY + "0", 3);
+            s.SetString(MissionInfo.MISSION_CUR_KEY + "0", "5");
+        });
+        var node = StartMotion(motion, bed);
+        var seen = new HashSet<(Vector3, Vector3)>();
+        for (int i = 0; i < 60; i++)
+        {
+            seen.Add((node.LocalPosition, node.LocalScale));
+            bed.Host.Step();
+        }
+
+        if (reduced) Assert.True(seen.Count == 1, $"{motion} moved: {string.Join(" ", seen)}");
+        else Assert.True(seen.Count > 2, $"{motion} did not move; the test watches the wrong node");
+    }
+
     [Fact]
     public void Without_reduced_motion_the_same_window_grows_in()
     {

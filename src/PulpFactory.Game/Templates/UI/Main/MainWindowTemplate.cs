@@ -105,7 +105,7 @@ public static class MainWindowTemplate
         UIBuilder.Label(button, "Text", "Upgrade all", 30).Anchors(0, 1, 1, 1).Pivot(0.5f, 1).Size(-16, 44).At(0, -72);
         UIBuilder.Icon(button, "imgCoin", assets.LoadSprite(WindowKit.CoinIcon), 40, 40).Anchor(0, 0).At(10, 24);
         UIBuilder.Label(button, "txtPrice", "", 34).Anchor(0, 0).Size(110, 48).At(50, 20);
-        WindowKit.Shade(button, "Not", UITheme.Default.ButtonGreen.Radius, 0.45f).Hidden().Get<Image>().RaycastTarget = false;
+        WindowKit.Shade(button, "Not", UITheme.Default.ButtonGreen.Radius, 0.45f, locked: true).Hidden().Get<Image>().RaycastTarget = false;
         holder.AddComponent<UpgradeAllButton>();
         button.Hidden();
         return holder;

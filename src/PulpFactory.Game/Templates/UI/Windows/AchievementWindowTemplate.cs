@@ -26,7 +26,7 @@ public static class AchievementWindowTemplate
         UIBuilder.Label(bar, "Text", "0/0", 34).Stretch(8, 8, 2, 2);
         WindowKit.Icon(cardBg, "imgComplete", WindowIcons.PathOf(WindowIcons.Check), 150).Anchor(1, 0.5f).At(-70, 0).Hidden();
         var get = WindowKit.PhraseButton(cardBg, "btnGet", theme.ButtonGreen, "Claim", 250, 130, 50).Anchor(1, 0.5f).At(-22, 0);
-        WindowKit.Shade(get, "unActive", 30, 0.5f);
+        WindowKit.Shade(get, "unActive", 30, 0.5f, locked: true);
         var list = scroll.AddComponent<RecycleList>();
         list.CellTemplate = card;
         list.CellHeight = 280;

@@ -16,6 +16,7 @@ public static class CEOWindowTemplate
         WindowKit.Phrase(hire, "txtTitle", "Hire", 56, theme.TextDark, outline: false).Anchor(0, 0.5f).Size(330, 110).At(30, 4);
         var btn = WindowKit.PriceButton(hire, "btnHire", theme.ButtonGreen, WindowKit.DiamondIcon, "0", 420, 130, 52).Anchor(1, 0.5f).At(-24, 4);
         WindowKit.Phrase(btn, "txtFree", "Free", 56).Stretch(16, 16, 6, 14).Hidden();
+        WindowKit.LockBadge(btn).Hidden();
 
         var list = UIBuilder.Scroll(bg, "CEOBG", "CEOS").Stretch(24, 24, 310, 120);
         var back = UIBuilder.Block(bg, "listBack", Color.FromHex("#F3DDB8")).Stretch(24, 24, 310, 120);
@@ -39,7 +40,8 @@ public static class CEOWindowTemplate
         WindowKit.Ink(bg, "Text (1)", "", 46, TextAnchor.MiddleLeft).Anchor(0, 1).Size(380, 64).At(246, -16);
         var desc = WindowKit.Ink(bg, "Text (2)", "", 32, TextAnchor.UpperLeft).Anchor(0, 1).Size(380, 170).At(246, -84);
         desc.Get<Text>().Wrap = true;
-        WindowKit.PriceButton(bg, "btnCollect", theme.ButtonGreen, WindowKit.DiamondIcon, "0", 250, 124, 46).Anchor(1, 0.5f).At(-20, 0);
+        var level = WindowKit.PriceButton(bg, "btnCollect", theme.ButtonGreen, WindowKit.DiamondIcon, "0", 250, 124, 46).Anchor(1, 0.5f).At(-20, 0);
+        WindowKit.LockBadge(level).Hidden();
         var ad = UIBuilder.Button(bg, "btnAD", theme.ButtonBlue).Anchor(1, 0.5f).Size(250, 124).At(-20, 0);
         WindowKit.Icon(ad, "icon", WindowIcons.PathOf(WindowIcons.AdVideo), 76).Anchor(0, 0.5f).At(18, 5);
         WindowKit.Phrase(ad, "Text", "Upgrade", 32).Anchor(0.5f, 0.5f).Size(160, 90).At(40, 5);

@@ -11,6 +11,8 @@ public static class KeysWindowTemplate
     public const float RowHeight = 78f;
     /// <summary>Where the list starts below the frame's top.</summary>
     public const float ListTop = 170f;
+    /// <summary>The height the rows may take: the frame, its title plate and the reset button stay within the 1920-unit screen.</summary>
+    public const float ListSpace = 1420f;
 
     public static GameObject Build()
     {
@@ -40,7 +42,22 @@ public static class KeysWindowTemplate
         var button = UIBuilder.Button(row, "btnKeys", theme.Card).Anchors(0, 0, 0.4f, 1).Pivot(0, 0.5f).Size(-16, -10).At(0, 0);
         var keys = WindowKit.Ink(button, "txtKeys", "", 38, TextAnchor.MiddleLeft).Stretch(16, 8, 4, 4);
         keys.Get<Text>().Color = theme.SplashDeep;
+        // Keys that cannot be changed carry a padlock as well as the greyed button.
+        WindowKit.LockBadge(button, 50).Anchor(1, 0.5f).At(-8, 0).Hidden();
         var action = WindowKit.Ink(row, "txtAction", "", 40, TextAnchor.MiddleLeft).Anchors(0.4f, 0, 1, 1).Pivot(0, 0.5f).Size(0, 0).At(0, 0);
         return (button.Get<Button>(), keys.Get<Text>(), action.Get<Text>());
+    }
+
+    /// <summary>
+    /// Places row <paramref name="index"/> <paramref name="step"/> units apart. The keys button leaves room for its
+    /// padlock when the keys are fixed, and while it waits for a key it takes the whole row, so the prompt reads in full.
+    /// </summary>
+    public static void Layout(Button keysButton, Text keys, Text action, int index, float step, bool capturing, bool rebindable)
+    {
+        var row = keysButton.Transform.Parent!.GameObject;
+        row.Size(0, step).At(0, -index * step);
+        keysButton.GameObject.Anchors(0, 0, capturing ? 1 : 0.4f, 1);
+        keys.GameObject.Stretch(16, rebindable ? 8 : 64, 4, 4);
+        action.GameObject.SetActive(!capturing);
     }
 }

@@ -20,7 +20,7 @@ public static class MissionWindowTemplate
         var bar = UIBuilder.Bar(cardBg, "fillBg", theme.Bar, theme.BarFill, inset: 6).Anchor(0, 0).Size(440, 50).At(196, 34);
         UIBuilder.Label(bar, "txtProgress", "", 32).Stretch();
         var claim = WindowKit.PriceButton(cardBg, "btnCollect", theme.ButtonGreen, WindowKit.DiamondIcon, "0", 250, 150, 56).Anchor(1, 0.5f).At(-24, 4);
-        WindowKit.Shade(claim, "btnCollectUnactive", 30, 0.5f);
+        WindowKit.Shade(claim, "btnCollectUnactive", 30, 0.5f, locked: true);
         card.Hidden();
         return win;
     }

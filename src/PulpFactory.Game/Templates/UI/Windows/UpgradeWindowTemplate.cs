@@ -10,8 +10,11 @@ public static class UpgradeWindowTemplate
         var theme = UITheme.Default;
         var (win, root) = WindowKit.Modal<UpgradeWindow>();
         var bg = WindowKit.Frame(root, "Research", 1000, 1640, -20);
-        WindowKit.PhraseButton(bg, "btnCommon", theme.ButtonOrange, "Common", 380, 110, 50).Anchor(0.5f, 1).At(-200, -130);
-        WindowKit.PhraseButton(bg, "btnEpic", theme.ButtonGrey, "Epic", 380, 110, 50).Anchor(0.5f, 1).At(200, -130);
+        var common = WindowKit.PhraseButton(bg, "btnCommon", theme.ButtonOrange, "Common", 380, 110, 50).Anchor(0.5f, 1).At(-200, -130);
+        var epic = WindowKit.PhraseButton(bg, "btnEpic", theme.ButtonGrey, "Epic", 380, 110, 50).Anchor(0.5f, 1).At(200, -130);
+        // The chosen tab has a tick as well as its colour.
+        foreach (var tab in new[] { common, epic }) WindowKit.Icon(tab, "imgOn", WindowIcons.PathOf(WindowIcons.Check), 66).Anchor(0, 0.5f).At(16, 4);
+        epic.Transform.Find("imgOn")!.GameObject.Hidden();
         Panel(bg, "Common", WindowKit.CoinIcon);
         Panel(bg, "Epic", WindowKit.DiamondIcon).Hidden();
         WindowKit.Ink(bg, "txtPlus", "", 40).Anchor(0.5f, 0).Size(800, 70).At(0, 40);
@@ -58,7 +61,7 @@ public static class UpgradeWindowTemplate
         var up = WindowKit.PriceButton(btns, "btnUpgrade", theme.ButtonGreen, priceIcon, "0", 256, 124, 44).Anchor(0.5f, 1).At(0, -8);
         // A gap after the coin, and long prices shrink instead of spilling over it.
         up.Transform.Find("txtCount")!.GameObject.Stretch(22 + 124 * 0.62f + 12, 14, 6, 14);
-        var unactive = WindowKit.Shade(up, "unactive", 30);
+        var unactive = WindowKit.Shade(up, "unactive", 30, locked: true);
         PanelTemplates.WaitLine(unactive, 30, 22 + 124 * 0.62f, "txtCount", 16);
         unactive.Hidden();
         var ads = UIBuilder.Button(btns, "btnAds", theme.ButtonBlue).Size(256, 110).Anchor(0.5f, 0).At(0, 12);

@@ -78,12 +78,29 @@ public static class WindowKit
         return btn;
     }
 
-    /// <summary>A dark rounded overlay that covers its parent (lock and "unactive" shades).</summary>
-    public static GameObject Shade(GameObject parent, string name, float radius, float alpha = 0.45f)
+    /// <summary>
+    /// A dark rounded overlay that covers its parent (lock and "unactive" shades); with <paramref name="locked"/>
+    /// it carries a <see cref="LockBadge"/>, so a greyed button says "not now" by a shape, not by its darkness alone.
+    /// </summary>
+    public static GameObject Shade(GameObject parent, string name, float radius, float alpha = 0.45f, bool locked = false)
     {
         var go = UIBuilder.Block(parent, name, Color.Black.WithAlpha(alpha)).Stretch();
         go.Get<Image>().CornerRadius = radius;
+        if (locked) LockBadge(go);
         return go;
+    }
+
+    public const string LockBadgeName = "imgLock";
+
+    /// <summary>A small padlock on a dark disc over the top-right corner of its parent (a greyed button).</summary>
+    public static GameObject LockBadge(GameObject parent, float size = 58)
+    {
+        var badge = UIBuilder.Block(parent, LockBadgeName, Color.FromHex("#34343F")).Anchor(1, 1).Size(size, size).At(size * 0.3f, size * 0.3f);
+        var disc = badge.Get<Image>();
+        disc.CornerRadius = size / 2;
+        disc.RaycastTarget = false;
+        Icon(badge, "icon", WindowIcons.PathOf(WindowIcons.Lock), size * 0.78f).At(0, 2);
+        return badge;
     }
 
     /// <summary>A label in the window's dark ink, without outline.</summary>
