@@ -28,6 +28,7 @@ static class FrameSplit
             var with = new double[Frames];
             var without = new double[Frames];
             t.Samples.Clear();
+            t.Bytes = 0;
             for (int i = 0; i < Frames; i++)
             {
                 watch.Restart();
@@ -40,17 +41,19 @@ static class FrameSplit
                 t.Skip = false;
             }
             double w = Median(with), wo = Median(without);
-            output.WriteLine($"     layer {t.Inner.GetType().Name}@{t.Inner.Order}: own {Median([.. t.Samples]):0.000} ms; frame {w:0.000} ms with it, {wo:0.000} ms without ({w - wo:0.000} ms)");
+            output.WriteLine($"     layer {t.Inner.GetType().Name}@{t.Inner.Order}: own {Median([.. t.Samples]):0.000} ms, {t.Bytes / (double)t.Samples.Count:0} B allocated a frame; frame {w:0.000} ms with it, {wo:0.000} ms without ({w - wo:0.000} ms)");
         }
         foreach (var t in timed) t.Skip = true;
         var none = new double[Frames];
+        long noneBytes = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Frames; i++)
         {
             watch.Restart();
             app.Step();
             none[i] = watch.Elapsed.TotalMilliseconds;
         }
-        output.WriteLine($"     no layer drawn (update, clear, present): {Median(none):0.000} ms");
+        noneBytes = GC.GetAllocatedBytesForCurrentThread() - noneBytes;
+        output.WriteLine($"     no layer drawn (update, clear, present): {Median(none):0.000} ms, {noneBytes / (double)Frames:0} B allocated a frame");
         foreach (var t in timed)
         {
             t.Skip = false;
@@ -73,14 +76,17 @@ static class FrameSplit
         public IRenderLayer Inner { get; } = inner;
         public bool Skip { get; set; }
         public List<double> Samples { get; } = [];
+        public long Bytes { get; set; }
         public int Order => Inner.Order;
 
         public void Draw()
         {
             if (Skip) return;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             m_watch.Restart();
             Inner.Draw();
             Samples.Add(m_watch.Elapsed.TotalMilliseconds);
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
     }
 }

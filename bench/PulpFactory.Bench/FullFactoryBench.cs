@@ -106,11 +106,14 @@ public sealed class FullFactoryBench : IRatioBenchmark
         if (renderer != "direct") Ratios(output, app, retained: true);
         if (renderer is "direct" or "both") Ratios(output, app, retained: false);
         SetRetained(app, true);
+        // The count below is of the last frame: one drawn retained.
+        for (int i = 0; i < 3; i++) app.Step();
         if (app.Host!.Layers.OfType<PulpFactory.Platform.Raylib.SceneRenderLayer>().FirstOrDefault() is { } scene)
             output.WriteLine($"     scene: {scene.DrawList.InstanceCount} instances, {scene.LastLiveInstances} drawn live in the last frame, {scene.LastDrawCalls} draw calls");
         ActivePlayer(output, app, width, height);
         if (sampler != null)
         {
+            Census(output, app);
             output.WriteLine("     allocation samples (about one per 100 KB) on the loop's thread: " + sampler.Top(12, loopThread: true));
             output.WriteLine("     on other threads: " + sampler.Top(12, loopThread: false));
         }
@@ -135,8 +138,12 @@ public sealed class FullFactoryBench : IRatioBenchmark
         long allocated = 0, largest = 0;
         int allocating = 0;
         double gw = 0, bw = 0, gc = 0, bc = 0;
+        var scene = app.Host!.Layers.OfType<SceneRenderLayer>().FirstOrDefault();
+        var ui = app.Host!.Layers.OfType<UIRenderLayer>().ToList();
         for (int run = 0; run < Runs; run++)
         {
+            var still0 = scene?.StillCounts ?? default;
+            int redraws0 = ui.Sum(l => l.Redraws), parts0 = ui.Sum(l => l.PartRedraws);
             for (int i = 0; i < Frames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -159,7 +166,8 @@ public sealed class FullFactoryBench : IRatioBenchmark
             wallRatios[run] = g / b;
             cpuRatios[run] = gcpu / bcpu;
             gw += g; bw += b; gc += gcpu; bc += bcpu;
-            output.WriteLine($"     run {run + 1}: wall {g:0.000} ms against {b:0.000} ms bare = {g / b:0.00}x; CPU of all threads {gcpu:0.000} ms against {bcpu:0.000} ms = {gcpu / bcpu:0.00}x");
+            output.WriteLine($"     run {run + 1}: wall {g:0.000} ms against {b:0.000} ms bare = {g / b:0.00}x; CPU of all threads {gcpu:0.000} ms against {bcpu:0.000} ms = {gcpu / bcpu:0.00}x"
+                + (retained ? "; " + Kept(still0, scene?.StillCounts ?? default, ui.Sum(l => l.Redraws) - redraws0, ui.Sum(l => l.PartRedraws) - parts0) : ""));
         }
         double wall = Median(wallRatios), cpuRatio = Median(cpuRatios);
         output.WriteLine($"     full factory frame, wall time: {gw / Runs:0.000} ms against {bw / Runs:0.000} ms bare (means of the runs), median of {Runs} runs {wall:0.00}x bare (goal <= {RatioGoal:0}x): {(wall <= RatioGoal ? "met" : "MISSED")}");
@@ -167,6 +175,33 @@ public sealed class FullFactoryBench : IRatioBenchmark
         long frames = (long)Frames * Runs;
         output.WriteLine($"     allocated per game frame: {allocated / (double)frames:0} B on the loop's thread (goal 0 B): {(allocated == 0 ? "met" : "MISSED")}"
             + (allocated > 0 ? $" ({allocating} of {frames} frames allocated, the largest {largest} B)" : ""));
+    }
+
+    static string Kept((int Rebuilds, int Changed, int View, int Joined, int Moving) a, (int Rebuilds, int Changed, int View, int Joined, int Moving) b, int ui, int uiParts) =>
+        $"still part drawn again {b.Rebuilds - a.Rebuilds} times ({b.Changed - a.Changed} a kept one changed, {b.View - a.View} the view, {b.Joined - a.Joined} new still ones), "
+        + $"{b.Moving - a.Moving} frames drawn directly, interface drawn again whole {ui} times, in part {uiParts} times";
+
+    /// <summary>Who allocates in the steady loop: component updates, frame systems and routines, over some frames.</summary>
+    static void Census(TextWriter output, DesktopApp app)
+    {
+        const int CensusFrames = 3000;
+        var census = new AllocationCensus();
+        Engine.AllocationCensus = census;
+        long all = 0, outside = 0, largestOutside = 0;
+        for (int i = 0; i < CensusFrames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread(), counted = census.Total;
+            app.Step();
+            long frame = GC.GetAllocatedBytesForCurrentThread() - before;
+            all += frame;
+            // What the frame allocated besides the updates, systems, routines and listeners: drawing, the host.
+            long rest = frame - (census.Total - counted);
+            outside += rest;
+            largestOutside = Math.Max(largestOutside, rest);
+        }
+        Engine.AllocationCensus = null;
+        output.WriteLine($"     allocated on the loop's thread over {CensusFrames} frames: {all / (double)CensusFrames:0} B a frame, of which {outside / (double)CensusFrames:0} B outside the game's updates (drawing, the host; the largest {largestOutside} B); by who: "
+            + string.Join("; ", census.Top(15, CensusFrames)));
     }
 
     /// <summary>The player's own pace: frames held to 60 per second by the host, the process's CPU over some seconds.</summary>
@@ -270,6 +305,9 @@ public sealed class FullFactoryBench : IRatioBenchmark
             int i = e.PayloadNames.IndexOf("TypeName");
             var name = i >= 0 ? e.Payload?[i]?.ToString() ?? "?" : "?";
             var types = s_loopThread < 0 || e.OSThreadId == s_loopThread ? m_types : m_otherTypes;
+            int size = e.PayloadNames.IndexOf("ObjectSize");
+            // Large objects apart: one of them weighs as much as thousands of small ones.
+            if (size >= 0 && e.Payload?[size] is ulong bytes && bytes >= 8192) name += $" of {bytes / 1024} KB";
             lock (m_types) types[name] = types.GetValueOrDefault(name) + 1;
         }
 

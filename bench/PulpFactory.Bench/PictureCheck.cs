@@ -10,7 +10,7 @@ namespace PulpFactory.Bench;
 /// (the start, the whole factory zoomed out, a floor zoomed in, the yard) after the same frames of play, the
 /// frame the retained layers drew is written, then the same state is drawn again with every layer drawing
 /// everything. At most 0.2 % of the pixels may differ by more than 8/255 in a channel. "--ratio picture"
-/// under xvfb-run -a -s "-screen 0 1200x2200x24"; the pictures stay in the temporary folder it names.
+/// under xvfb-run -a -s "-screen 0 1200x2200x24"; the pictures stay in the temporary folder it names, with a map of the pixels that differ.
 /// </summary>
 public sealed class PictureCheck : IRatioBenchmark
 {
@@ -79,7 +79,7 @@ public sealed class PictureCheck : IRatioBenchmark
         FullFactoryBench.SetRetained(app, false);
         host.SaveScreenshot(direct);
         FullFactoryBench.SetRetained(app, true);
-        var (differ, total) = PictureDiff.Count(retained, direct, Tolerance);
+        var (differ, total) = PictureDiff.Count(retained, direct, Tolerance, Path.Combine(shots, name + "-differ.png"));
         double share = differ / (double)total;
         bool met = share <= GoalShare;
         output.WriteLine($"     {name}: {differ} of {total} pixels differ by more than {Tolerance}/255 = {share * 100:0.000} % (goal <= {GoalShare * 100:0.0} %): {(met ? "met" : "MISSED")}");

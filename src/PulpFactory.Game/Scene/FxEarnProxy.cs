@@ -22,6 +22,7 @@ public sealed class FxEarnProxy : Component
     public ItemState State;
     public BaseFloorView? FloorView;
     RoutineHandle? m_hide;
+    Action? m_clear;
     bool m_found;
     double m_gain;
     double m_shownAt;
@@ -42,9 +43,23 @@ public sealed class FxEarnProxy : Component
 
     public static string EarnText(double gain, float totalMul)
     {
-        var text = "+" + ToolMgr.ACNumToRound(gain, 3);
-        if (totalMul > 1) text += "\nx" + totalMul.ToString(Util.EnUs);
-        return text;
+        // A floor earns the same amount cycle after cycle: put together on the stack, a text shown lately is reused.
+        Span<char> text = stackalloc char[96];
+        text[0] = '+';
+        if (ToolMgr.TryACNumToRound(gain, 3, text[1..], out int n))
+        {
+            n++;
+            if (totalMul <= 1) return RecentTexts.Of(text[..n]);
+            if (n + 2 < text.Length && totalMul.TryFormat(text[(n + 2)..], out int mul, default, Util.EnUs))
+            {
+                text[n] = '\n';
+                text[n + 1] = 'x';
+                return RecentTexts.Of(text[..(n + 2 + mul)]);
+            }
+        }
+        var made = "+" + ToolMgr.ACNumToRound(gain, 3);
+        if (totalMul > 1) made += "\nx" + totalMul.ToString(Util.EnUs);
+        return made;
     }
 
     public void SetData(double gain, BaseFloorView floorView)
@@ -58,7 +73,7 @@ public sealed class FxEarnProxy : Component
         if (txtEarn != null) txtEarn.Text = EarnText(gain, BoostMgr.Instance.TotalMul);
         GameObject.SetActive(true);
         m_hide?.Stop();
-        m_hide = ToolMgr.DelayCallBack(ClearData, ShowSeconds);
+        m_hide = ToolMgr.DelayCallBack(m_clear ??= ClearData, ShowSeconds);
         GiveWayToHud();
     }
 

@@ -16,6 +16,7 @@ public sealed class ProductView(GameObject go)
     public Transform? startPoint;
     public Transform? targetPoint;
     Tweener? scaleTW;
+    Action? m_scaled;
 
     public void SetData(ProductInfo product, Transform? start, Transform? target)
     {
@@ -55,6 +56,6 @@ public sealed class ProductView(GameObject go)
     {
         if (ProductType == LineProductType.Apple) Trans.LocalEulerAngles = new Vector3(0, 180, 0);
         scaleTW?.Kill();
-        scaleTW = Trans.TweenScale(1f, 0.5f).OnComplete(() => scaleTW = null);
+        scaleTW = Trans.TweenScale(1f, 0.5f).OnComplete(m_scaled ??= () => scaleTW = null);
     }
 }

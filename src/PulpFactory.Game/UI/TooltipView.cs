@@ -21,6 +21,9 @@ public sealed class TooltipView : Component
     Text? m_text;
     Component? m_target;
     float m_rest, m_sinceRefresh;
+    // The plate's size for the text it was measured for: placing it follows the pointer every frame.
+    string? m_measured;
+    Vector2 m_plateSize;
 
     /// <summary>The text shown now, or null while no tooltip shows.</summary>
     public string? Shown => m_plate is { ActiveSelf: true } && m_text != null ? m_text.Content : null;
@@ -73,10 +76,15 @@ public sealed class TooltipView : Component
     void Place(Vector2 pointer)
     {
         if (m_plate == null || m_text == null || m_plate.Transform is not RectTransform plate || Transform is not RectTransform panel) return;
-        var lines = m_text.Content.Split('\n');
-        float width = MathF.Min(MaxWidth, m_text.PreferredWidth) + 2 * PadX;
-        float height = lines.Length * FontSize * 1.3f + 2 * PadY;
-        plate.SizeDelta = new Vector2(width, height);
+        var content = m_text.Content;
+        if (!ReferenceEquals(content, m_measured))
+        {
+            m_measured = content;
+            int lines = content.AsSpan().Count('\n') + 1;
+            m_plateSize = new Vector2(MathF.Min(MaxWidth, m_text.PreferredWidth) + 2 * PadX, lines * FontSize * 1.3f + 2 * PadY);
+        }
+        float width = m_plateSize.X, height = m_plateSize.Y;
+        plate.SizeDelta = m_plateSize;
         float scale = GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
         float w = width * scale, h = height * scale;
         // A large interface size grows the plate; past the view it shrinks back to fit, text and all.

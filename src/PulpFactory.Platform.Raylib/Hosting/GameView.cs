@@ -14,6 +14,9 @@ public static class GameView
     static GameViewport s_viewport = new(0, 0, 1, 540, 960);
     static int s_framebufferHeight = 960;
     static bool s_clipped;
+    // A region of the view (window pixels, top-left origin) that every clip stays inside, while one is set.
+    static bool s_limited;
+    static int s_limitLeft, s_limitTop, s_limitRight, s_limitBottom;
 
     /// <summary>Framebuffer pixels per logical pixel (2 for a 540×960 view in a 1080×1920 window).</summary>
     public static float PixelScale => s_viewport.Scale;
@@ -58,15 +61,54 @@ public static class GameView
     public static void BeginClip(float x, float y, float width, float height)
     {
         Rlgl.DrawRenderBatchActive();
+        var (left, top, right, bottom) = PixelRect(x, y, width, height);
+        if (s_limited)
+        {
+            left = Math.Max(left, s_limitLeft); top = Math.Max(top, s_limitTop);
+            right = Math.Min(right, s_limitRight); bottom = Math.Min(bottom, s_limitBottom);
+        }
+        Scissor(left, top, right, bottom);
+        s_clipped = true;
+    }
+
+    static (int Left, int Top, int Right, int Bottom) PixelRect(float x, float y, float width, float height)
+    {
         var vp = s_viewport;
         float s = vp.Scale;
         int left = Math.Max(vp.PixelX, (int)MathF.Floor(vp.X + x * s));
         int top = Math.Max(vp.PixelY, (int)MathF.Floor(vp.Y + y * s));
         int right = Math.Min(vp.PixelX + vp.PixelWidth, (int)MathF.Ceiling(vp.X + (x + width) * s));
         int bottom = Math.Min(vp.PixelY + vp.PixelHeight, (int)MathF.Ceiling(vp.Y + (y + height) * s));
+        return (left, top, right, bottom);
+    }
+
+    static void Scissor(int left, int top, int right, int bottom)
+    {
         int w = Math.Max(0, right - left), h = Math.Max(0, bottom - top);
         Rlgl.Scissor(left, GlY(top, h), w, h);
-        s_clipped = true;
+    }
+
+    /// <summary>
+    /// Keeps all drawing, clips included, inside a rectangle of the view (logical pixels, widened to whole
+    /// pixels) until <see cref="EndLimit"/>, and clears it to transparent: a kept picture drawn again in part.
+    /// </summary>
+    internal static void BeginLimit(in UIRect region)
+    {
+        Rlgl.DrawRenderBatchActive();
+        (s_limitLeft, s_limitTop, s_limitRight, s_limitBottom) = PixelRect(region.X, region.Y, region.Width, region.Height);
+        s_limited = true;
+        s_clipped = false;
+        ScissorView();
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    internal static void EndLimit()
+    {
+        Rlgl.DrawRenderBatchActive();
+        s_limited = false;
+        s_clipped = false;
+        ScissorView();
     }
 
     public static void EndClip()
@@ -79,6 +121,11 @@ public static class GameView
 
     static void ScissorView()
     {
+        if (s_limited)
+        {
+            Scissor(s_limitLeft, s_limitTop, s_limitRight, s_limitBottom);
+            return;
+        }
         var vp = s_viewport;
         Rlgl.Scissor(vp.PixelX, GlY(vp.PixelY, vp.PixelHeight), vp.PixelWidth, vp.PixelHeight);
     }
@@ -107,7 +154,7 @@ public static class GameView
     /// Draws the view into <paramref name="framebuffer"/> (the view's size in real pixels, cleared to
     /// transparent) instead of the window, with the same logical coordinates and clips, until <see cref="EndTarget"/>.
     /// </summary>
-    internal static void BeginTarget(uint framebuffer, int width, int height)
+    internal static void BeginTarget(uint framebuffer, int width, int height, bool clear = true)
     {
         Rlgl.DrawRenderBatchActive();
         s_savedViewport = s_viewport;
@@ -119,6 +166,7 @@ public static class GameView
         Rlgl.EnableScissorTest();
         ScissorView();
         s_clipped = false;
+        if (!clear) return;
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
     }

@@ -14,6 +14,16 @@ public interface IRenderLayer
     void Draw();
 }
 
+/// <summary>
+/// A layer that keeps a picture of its own: <see cref="Prepare"/> runs for every such layer before any
+/// layer draws into the view, so the software rasteriser finishes that picture while the scene is
+/// drawn, and laying it over the view does not wait for it.
+/// </summary>
+public interface IPreparedLayer
+{
+    void Prepare();
+}
+
 public static class RenderOrder
 {
     public const int Scene = 100;

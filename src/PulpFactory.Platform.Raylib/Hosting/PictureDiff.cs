@@ -3,8 +3,12 @@ namespace PulpFactory.Platform.Raylib;
 /// <summary>Compares two screenshots: how many pixels differ by more than a tolerance in any colour channel.</summary>
 public static class PictureDiff
 {
-    /// <summary>Pixels that differ and pixels in all; every pixel differs when the sizes do not match or a file does not load.</summary>
-    public static unsafe (int Differ, int Total) Count(string a, string b, int tolerance)
+    /// <summary>
+    /// Pixels that differ and pixels in all; every pixel differs when the sizes do not match or a file does
+    /// not load. With <paramref name="mapPath"/>, also writes the first picture dimmed with the differing
+    /// pixels in red, to see where they are.
+    /// </summary>
+    public static unsafe (int Differ, int Total) Count(string a, string b, int tolerance, string? mapPath = null)
     {
         var ia = Raylib_cs.Raylib.LoadImage(a);
         var ib = Raylib_cs.Raylib.LoadImage(b);
@@ -19,7 +23,15 @@ public static class PictureDiff
             {
                 var p = ca[i];
                 var q = cb[i];
-                if (Math.Abs(p.R - q.R) > tolerance || Math.Abs(p.G - q.G) > tolerance || Math.Abs(p.B - q.B) > tolerance) differ++;
+                bool differs = Math.Abs(p.R - q.R) > tolerance || Math.Abs(p.G - q.G) > tolerance || Math.Abs(p.B - q.B) > tolerance;
+                if (differs) differ++;
+                if (mapPath != null)
+                    ca[i] = differs ? new Raylib_cs.Color(255, 0, 0, 255) : new Raylib_cs.Color((byte)(p.R / 3), (byte)(p.G / 3), (byte)(p.B / 3), (byte)255);
+            }
+            if (mapPath != null)
+            {
+                var map = new Raylib_cs.Image { Data = ca, Width = ia.Width, Height = ia.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+                Raylib_cs.Raylib.ExportImage(map, mapPath);
             }
             Raylib_cs.Raylib.UnloadImageColors(ca);
             Raylib_cs.Raylib.UnloadImageColors(cb);

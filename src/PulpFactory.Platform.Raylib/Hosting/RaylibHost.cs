@@ -405,12 +405,26 @@ public sealed class RaylibHost : GameHost, IDisposable
         if (!vp.Covers(fbw, fbh)) Raylib_cs.Raylib.ClearBackground(BarColour);
         GameView.Begin(vp, fbh);
         Raylib_cs.Raylib.ClearBackground(ViewClearColour); // inside the view's scissor: colour and depth
+        for (int i = 0; i < m_layers.Count; i++)
+            if (m_layers[i] is IPreparedLayer prepared) PrepareLayer(prepared);
         // By index: a layer may add or remove layers while drawing (they take effect next frame).
         for (int i = 0, n = m_layers.Count; i < n && i < m_layers.Count; i++) DrawLayer(m_layers[i]);
         GameView.End(fbw, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         bool ok = screenshotPath == null || WriteScreen(screenshotPath, fbw, fbh);
         Raylib_cs.Raylib.EndDrawing();
         return ok;
+    }
+
+    void PrepareLayer(IPreparedLayer layer)
+    {
+        try
+        {
+            layer.Prepare();
+        }
+        catch (Exception ex)
+        {
+            if (m_failedLayers.Add((IRenderLayer)layer)) Log.Error($"Render layer {layer.GetType().Name} failed to prepare: {ex}");
+        }
     }
 
     void DrawLayer(IRenderLayer layer)

@@ -48,6 +48,13 @@ public sealed class SceneRenderLayer : IRenderLayer, IRetainedLayer, IDisposable
     bool m_retained = true;
     StillScene? m_still;
 
+    /// <summary>
+    /// How the still part fared so far: times drawn again into its target (because a kept renderer changed
+    /// or went, the view changed, or newly still ones joined) and frames drawn directly while the view moved.
+    /// </summary>
+    public (int Rebuilds, int Changed, int View, int Joined, int Moving) StillCounts =>
+        m_still is { } s ? (s.Rebuilds, s.ChangedRebuilds, s.ViewRebuilds, s.JoinRebuilds, s.MovingFrames) : default;
+
     /// <summary>Instances drawn live in the last frame (all of them when nothing is kept).</summary>
     public int LastLiveInstances { get; private set; }
 
@@ -87,19 +94,20 @@ public sealed class SceneRenderLayer : IRenderLayer, IRetainedLayer, IDisposable
             if (rebuild)
             {
                 m_still.BeginRebuild(DrawList, view);
-                Fill(m_kept, StillScene.Use.Cached);
+                Fill(m_kept, Part.Kept);
                 m_still.BeginTarget(width, height);
                 calls += DrawPass(m_kept, sky: true);
                 m_still.EndTarget();
             }
             m_still.CopyToView();
-            Fill(m_live, StillScene.Use.Live);
+            // Renderers about to join the target are drawn live until the next rebuild takes them in.
+            Fill(m_live, Part.Live);
             // The copy brought the sky along.
             calls += DrawPass(m_live, sky: false);
         }
         else
         {
-            Fill(m_live, null);
+            Fill(m_live, Part.All);
             calls += DrawPass(m_live, sky: true);
         }
         LastDrawCalls = calls;
@@ -117,8 +125,10 @@ public sealed class SceneRenderLayer : IRenderLayer, IRetainedLayer, IDisposable
 
     readonly InstanceBuffer m_kept = new(), m_live = new();
 
-    /// <summary>The frame's instances of one use (all of them for null), in the draw list's order.</summary>
-    void Fill(InstanceBuffer into, StillScene.Use? use)
+    enum Part : byte { All, Kept, Live }
+
+    /// <summary>The frame's instances of one part, in the draw list's order.</summary>
+    void Fill(InstanceBuffer into, Part part)
     {
         into.Clear();
         var matrices = DrawList.Matrices;
@@ -132,7 +142,7 @@ public sealed class SceneRenderLayer : IRenderLayer, IRetainedLayer, IDisposable
             var color = new Vector4(c.R, c.G, c.B, c.A);
             for (int i = batch.Start; i < batch.Start + batch.Count; i++)
             {
-                if (use is { } u && uses[i] != u) continue;
+                if (part != Part.All && (uses[i] == StillScene.Use.Cached) != (part == Part.Kept)) continue;
                 float depth = DepthOrder ? Vector3.Transform(matrices[i].Translation, toCamera).Z : 0;
                 into.Add(batch.Mesh, batch.Transparent, matrices[i], color, depth);
             }

@@ -54,12 +54,19 @@ internal sealed class StillScene : IDisposable
 
     public int CachedCount => m_cachedCount;
     public int Rebuilds { get; private set; }
+    /// <summary>Why the target was drawn again: a kept renderer changed or went, the view changed, newly still ones joined.</summary>
+    public int ChangedRebuilds { get; private set; }
+    public int ViewRebuilds { get; private set; }
+    public int JoinRebuilds { get; private set; }
+    /// <summary>Frames drawn directly because the view moved.</summary>
+    public int MovingFrames { get; private set; }
+    bool m_viewStale;
 
     /// <summary>What each instance of the last <see cref="Follow"/> is: drawn live, in the target, or about to join it.</summary>
     public ReadOnlySpan<Use> Uses => m_use;
 
     /// <summary>Forgets the picture (the next still frame draws it again).</summary>
-    public void Invalidate() => m_stale = true;
+    public void Invalidate() => m_viewStale = true;
 
     /// <summary>
     /// Follows every instance of the frame. Returns false while the view moves (the frame is then drawn
@@ -119,13 +126,20 @@ internal sealed class StillScene : IDisposable
 
         bool moving = view != m_lastView;
         m_lastView = view;
-        if (moving || view != m_builtView) m_stale = true;
+        if (moving || view != m_builtView) m_viewStale = true;
         if (moving)
         {
+            MovingFrames++;
             rebuild = false;
             return false;
         }
-        rebuild = m_stale || (m_candidates && (m_candidateVertices >= PromoteVertices || m_frame - m_builtFrame >= PromoteFrames));
+        rebuild = m_stale || m_viewStale || (m_candidates && (m_candidateVertices >= PromoteVertices || m_frame - m_builtFrame >= PromoteFrames));
+        if (rebuild)
+        {
+            if (m_stale) ChangedRebuilds++;
+            else if (m_viewStale) ViewRebuilds++;
+            else JoinRebuilds++;
+        }
         return true;
     }
 
@@ -157,6 +171,7 @@ internal sealed class StillScene : IDisposable
         m_builtView = view;
         m_builtFrame = m_frame;
         m_stale = false;
+        m_viewStale = false;
         Rebuilds++;
     }
 

@@ -36,8 +36,11 @@ internal sealed class TextRenderCache
         int used = 0;
         var spans = text.ColorSpans;
         var measurer = UIText.Measurer;
-        foreach (var line in text.Lines)
+        // Indexed: the lists come as interfaces, whose enumerators would be boxed for every changed text.
+        var lines = text.Lines;
+        for (int li = 0; li < lines.Count; li++)
         {
+            var line = lines[li];
             int pos = line.Start, end = line.Start + line.Length;
             float x = line.X;
             while (pos < end)
@@ -46,8 +49,9 @@ internal sealed class TextRenderCache
                 int next = end;
                 bool colored = false;
                 UiColor color = default;
-                foreach (var s in spans)
+                for (int si = 0; si < spans.Count; si++)
                 {
+                    var s = spans[si];
                     if (s.Start <= pos && pos < s.Start + s.Length) { colored = true; color = s.Color; next = Math.Min(next, s.Start + s.Length); }
                     else if (s.Start > pos) next = Math.Min(next, s.Start);
                 }

@@ -15,7 +15,7 @@ using UiColor = PulpFactory.Platform.Color;
 /// (<see cref="RenderOrder.Interface"/>), another the panels that follow scene points
 /// (<see cref="RenderOrder.WorldPanels"/>); both share one <see cref="UIRenderResources"/>.
 /// </summary>
-public sealed class UIRenderLayer : IRenderLayer, IRetainedLayer, IDisposable
+public sealed class UIRenderLayer : IRenderLayer, IRetainedLayer, IPreparedLayer, IDisposable
 {
     readonly UIRenderResources m_res;
     readonly bool m_world;
@@ -41,12 +41,15 @@ public sealed class UIRenderLayer : IRenderLayer, IRetainedLayer, IDisposable
         set
         {
             m_retained = value;
+            m_prepared = false;
             m_kept.Invalidate();
         }
     }
 
-    /// <summary>Times the kept picture was drawn again.</summary>
+    /// <summary>Times the kept picture was drawn again whole.</summary>
     public int Redraws => m_kept.Redraws;
+    /// <summary>Times only the regions of changed items were drawn again.</summary>
+    public int PartRedraws => m_kept.PartRedraws;
 
     /// <summary>Adds both interface layers to a host whose window is open.</summary>
     public static UIRenderResources Install(RaylibHost host, UITheme? theme = null)
@@ -60,35 +63,62 @@ public sealed class UIRenderLayer : IRenderLayer, IRetainedLayer, IDisposable
     public void Draw()
     {
         var ui = UISystem.Current;
+        if (!m_retained)
+        {
+            ui.BuildFrame();
+            DrawItems(ui.DrawList, ui.BatchOrder, ui.Clips, m_world ? 0 : 1, null);
+            return;
+        }
+        if (!m_prepared) Prepare();
+        m_prepared = false;
+        m_kept.Composite();
+    }
+
+    bool m_prepared;
+
+    /// <summary>Brings the kept picture up to date before the scene is drawn (see <see cref="IPreparedLayer"/>).</summary>
+    public void Prepare()
+    {
+        if (!m_retained) return;
+        var ui = UISystem.Current;
         ui.BuildFrame();
         var items = ui.DrawList;
         var order = ui.BatchOrder;
         var clips = ui.Clips;
         int layer = m_world ? 0 : 1;
-        if (!m_retained)
+        var change = m_kept.Compare(items, order, clips, layer);
+        if (change == KeptInterface.Change.Regions && !m_kept.CanDrawInPart) change = KeptInterface.Change.All;
+        if (change != KeptInterface.Change.None)
         {
-            DrawItems(items, order, clips, layer);
-            return;
-        }
-        if (m_kept.Changed(items, order, clips, layer))
-        {
-            m_kept.BeginRedraw();
-            DrawItems(items, order, clips, layer);
+            m_kept.BeginRedraw(whole: change == KeptInterface.Change.All);
+            if (change == KeptInterface.Change.All) DrawItems(items, order, clips, layer, null);
+            else
+            {
+                foreach (var region in m_kept.Regions)
+                {
+                    GameView.BeginLimit(region);
+                    DrawItems(items, order, clips, layer, region);
+                    GameView.EndLimit();
+                }
+            }
             m_kept.EndRedraw();
-            m_kept.Cover(clips);
+            m_kept.Cover();
         }
-        m_kept.Composite();
+        m_prepared = true;
     }
 
     public void Dispose() => m_kept.Dispose();
 
-    void DrawItems(ReadOnlySpan<UIDrawItem> items, ReadOnlySpan<int> order, IReadOnlyList<UIRect> clips, int layer)
+    /// <summary>The layer's items in order; with a region, only those the kept picture says reach into it.</summary>
+    void DrawItems(ReadOnlySpan<UIDrawItem> items, ReadOnlySpan<int> order, IReadOnlyList<UIRect> clips, int layer, UIRect? region)
     {
-        int clip = -1;
+        int clip = -1, n = -1;
         for (int k = 0; k < order.Length; k++)
         {
             ref readonly var it = ref items[order[k]];
             if (it.Layer != layer) continue;
+            n++;
+            if (region is { } r && !m_kept.Reaches(n, r)) continue;
             if (it.Clip != clip)
             {
                 clip = it.Clip;

@@ -60,8 +60,25 @@ public static class Engine
     internal static void RunSteps(FrameStage stage)
     {
         var list = s_steps[(int)stage];
-        for (int i = 0; i < list.Count; i++) list[i].Run();
+        var census = AllocationCensus;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (census == null)
+            {
+                list[i].Run();
+                continue;
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            list[i].Run();
+            census.Add(list[i].GetType(), GC.GetAllocatedBytesForCurrentThread() - before);
+        }
     }
+
+    /// <summary>
+    /// While set (a diagnostic of the benchmarks), the bytes each component type's updates, each frame
+    /// system and each routine's steps allocate on the loop's thread are added up in it.
+    /// </summary>
+    public static AllocationCensus? AllocationCensus { get; set; }
 
     internal static void RaiseObjectDestroyed(GameObject go) => ObjectDestroyed?.Invoke(go);
 

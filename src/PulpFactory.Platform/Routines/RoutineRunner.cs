@@ -28,10 +28,20 @@ public sealed class RoutineRunner
     /// <summary>The method name behind a compiler-made iterator ("&lt;InitClient&gt;d__3" gives "InitClient").</summary>
     public static string NameOf(IEnumerator routine)
     {
-        var typeName = routine.GetType().Name;
-        int open = typeName.IndexOf('<'), close = typeName.IndexOf('>');
-        return open == 0 && close > 1 ? typeName[1..close] : typeName;
+        var type = routine.GetType();
+        lock (s_names)
+        {
+            if (s_names.TryGetValue(type, out var known)) return known;
+            var typeName = type.Name;
+            int open = typeName.IndexOf('<'), close = typeName.IndexOf('>');
+            var name = open == 0 && close > 1 ? typeName[1..close] : typeName;
+            s_names.Add(type, name);
+            return name;
+        }
     }
+
+    // A routine started every few frames would otherwise cut its name out again each time.
+    static readonly Dictionary<Type, string> s_names = [];
 
     public void Stop(Component? owner, IEnumerator routine)
     {
@@ -68,7 +78,16 @@ public sealed class RoutineRunner
             if (h.LastStepFrame == Time.FrameCount || !WaitIsOver(h)) continue;
             // A timed wait ended inside the frame: the routine goes on from that moment.
             double lag = h.Waiting is WaitForSeconds ? Time.GameTime - h.ResumeAt : 0;
-            using (Time.Behind(lag)) Step(h);
+            using (Time.Behind(lag))
+            {
+                if (Engine.AllocationCensus is { } census)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    Step(h);
+                    census.Add(h.Owner?.GetType() ?? typeof(RoutineRunner), GC.GetAllocatedBytesForCurrentThread() - before, routine: true);
+                }
+                else Step(h);
+            }
         }
         m_running.RemoveAll(static h => h.IsDone);
     }

@@ -146,7 +146,14 @@ internal static class Lifecycle
             if (!c.m_started || !c.IsActiveAndEnabled) continue;
             try
             {
-                if (late) c.LateUpdate();
+                if (Engine.AllocationCensus is { } census)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    if (late) c.LateUpdate();
+                    else c.Update();
+                    census.Add(c.GetType(), GC.GetAllocatedBytesForCurrentThread() - before);
+                }
+                else if (late) c.LateUpdate();
                 else c.Update();
             }
             catch (Exception ex)

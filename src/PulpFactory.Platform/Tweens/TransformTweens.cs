@@ -9,10 +9,13 @@ namespace PulpFactory.Platform;
 public static class TransformTweens
 {
     public static Tweener TweenMove(this Transform t, Vector3 to, float duration) =>
-        Tween.To(() => t.Position, v => t.Position = v, to, duration).SetTarget(t);
+        Vector(t, TweenValue.TransformVector.Position, to, duration);
 
     public static Tweener TweenLocalMove(this Transform t, Vector3 to, float duration) =>
-        Tween.To(() => t.LocalPosition, v => t.LocalPosition = v, to, duration).SetTarget(t);
+        Vector(t, TweenValue.TransformVector.LocalPosition, to, duration);
+
+    static Tweener Vector(Transform t, TweenValue.TransformVector which, Vector3 to, float duration) =>
+        Engine.GetSystem<TweenRunner>().Start(new TweenValue.TransformVec3(t, which, to), duration).SetTarget(t);
 
     /// <summary>Moves the local X alone; the other axes stay free for other tweens or code.</summary>
     public static Tweener TweenLocalMoveX(this Transform t, float to, float duration) =>
@@ -25,7 +28,7 @@ public static class TransformTweens
         Tween.To(() => t.LocalPosition.Z, z => t.LocalPosition = t.LocalPosition with { Z = z }, to, duration).SetTarget(t);
 
     public static Tweener TweenScale(this Transform t, Vector3 to, float duration) =>
-        Tween.To(() => t.LocalScale, v => t.LocalScale = v, to, duration).SetTarget(t);
+        Vector(t, TweenValue.TransformVector.LocalScale, to, duration);
 
     public static Tweener TweenScale(this Transform t, float uniform, float duration) =>
         t.TweenScale(new Vector3(uniform), duration);

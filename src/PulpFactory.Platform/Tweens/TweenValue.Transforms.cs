@@ -4,6 +4,37 @@ namespace PulpFactory.Platform;
 
 internal abstract partial class TweenValue
 {
+    internal enum TransformVector : byte { Position, LocalPosition, LocalScale }
+
+    /// <summary>A transform's position or scale, read and written without closures: such tweens start every few frames.</summary>
+    internal sealed class TransformVec3(Transform transform, TransformVector which, Vector3 to) : TweenValue
+    {
+        Vector3 m_from;
+
+        Vector3 Value
+        {
+            get => which switch
+            {
+                TransformVector.Position => transform.Position,
+                TransformVector.LocalPosition => transform.LocalPosition,
+                _ => transform.LocalScale,
+            };
+            set
+            {
+                switch (which)
+                {
+                    case TransformVector.Position: transform.Position = value; break;
+                    case TransformVector.LocalPosition: transform.LocalPosition = value; break;
+                    default: transform.LocalScale = value; break;
+                }
+            }
+        }
+
+        public override void Capture() => m_from = Value;
+        public override void Apply(float eased) => Value = m_from + (to - m_from) * eased;
+        public override void ApplyEnd() => Value = to;
+    }
+
     /// <summary>Local Euler angles, each axis turning the short way (never more than 180°).</summary>
     internal sealed class LocalEuler(Transform transform, Vector3 to) : TweenValue
     {

@@ -1,3 +1,4 @@
+using PulpFactory.Platform;
 using System.Buffers;
 
 namespace PulpFactory.Game;
@@ -30,6 +31,14 @@ public abstract class BaseSend<T, K> : Singleton<K>
         if (broadcastTable.TryGetValue(type, out var list)) list.Remove(callback);
     }
 
+    static readonly Dictionary<(T, string), string> s_censusNames = [];
+
+    static string CensusName(T type, string what)
+    {
+        if (!s_censusNames.TryGetValue((type, what), out var name)) s_censusNames[(type, what)] = name = typeof(T).Name + "." + type + what;
+        return name;
+    }
+
     public void Dispatch(T type, object[] objs)
     {
         if (!broadcastTable.TryGetValue(type, out var list) || list.Count == 0) return;
@@ -40,7 +49,16 @@ public abstract class BaseSend<T, K> : Singleton<K>
         list.CopyTo(snapshot);
         try
         {
-            for (int i = 0; i < count; i++) snapshot[i](objs);
+            if (Engine.AllocationCensus is { } census)
+            {
+                // The arguments' array and boxes were made by the sender: counted as sends, the listeners' own bytes apart.
+                if (objs.Length > 0) census.Add(CensusName(type, " sent with arguments"), 1);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < count; i++) snapshot[i](objs);
+                census.Add(CensusName(type, " listeners"), GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            else
+                for (int i = 0; i < count; i++) snapshot[i](objs);
         }
         finally
         {

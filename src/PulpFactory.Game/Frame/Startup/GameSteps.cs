@@ -109,7 +109,7 @@ public sealed class FrameLoop(FrameStep[] steps)
                 }
                 if (!playing) return;
             }
-            step.Run(deltaTime);
+            AllocationCensus.Measure(step.Name, step.Run, deltaTime);
         }
     }
 }

@@ -38,16 +38,44 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
     /// <summary>The big-number text with a whole-number mantissa (halves away from zero); 999.6K rounds on to 1M.</summary>
     public static string ACNumToRound(double num, int unitCount)
     {
-        if (!double.IsFinite(num)) return num.ToString(CultureInfo.InvariantCulture);
+        Span<char> text = stackalloc char[64];
+        return TryACNumToRound(num, unitCount, text, out int written) ? new string(text[..written]) : ACNumToRoundText(num);
+    }
+
+    /// <summary>
+    /// <see cref="ACNumToRound"/> written into <paramref name="into"/>, for texts put together without
+    /// allocating; false where only the allocating form applies (not a finite number, scientific notation).
+    /// </summary>
+    public static bool TryACNumToRound(double num, int unitCount, Span<char> into, out int written)
+    {
+        written = 0;
+        if (!double.IsFinite(num)) return false;
         double threshold = Math.Pow(10, unitCount);
-        if (num >= threshold && SettingsMgr.CurrentNotation == NumberNotation.Scientific) return Scientific(num, 0);
-        if (num < threshold) return WithoutNegativeZero(num.ToString("0", CultureInfo.InvariantCulture));
+        if (num >= threshold && SettingsMgr.CurrentNotation == NumberNotation.Scientific) return false;
+        if (num < threshold)
+        {
+            if (!num.TryFormat(into, out int small, "0", CultureInfo.InvariantCulture)) return false;
+            var plain = WithoutNegativeZero(into[..small]);
+            // "-0" loses its sign: move the rest to the front.
+            if (plain.Length != small) plain.CopyTo(into);
+            written = plain.Length;
+            return true;
+        }
         int n = UnitSteps(num, threshold);
         double whole = Math.Round(num / PowerOfTen(3 * n), MidpointRounding.AwayFromZero);
         if (whole >= threshold) whole = Math.Round(num / PowerOfTen(3 * ++n), MidpointRounding.AwayFromZero);
         else if (n > 1 && whole < threshold / 1000) whole = Math.Round(num / PowerOfTen(3 * --n), MidpointRounding.AwayFromZero);
-        return whole.ToString("0", CultureInfo.InvariantCulture) + GetUnit(n);
+        if (!whole.TryFormat(into, out int digits, "0", CultureInfo.InvariantCulture)) return false;
+        var unit = GetUnit(n);
+        if (digits + unit.Length > into.Length) return false;
+        unit.CopyTo(into[digits..]);
+        written = digits + unit.Length;
+        return true;
     }
+
+    // Where the text is not put together on the stack: not a number, or scientific notation.
+    static string ACNumToRoundText(double num) =>
+        double.IsFinite(num) ? Scientific(num, 0) : num.ToString(CultureInfo.InvariantCulture);
 
     // Thousands to divide by until the amount is below the threshold (at least one); off by one at most at a boundary.
     static int UnitSteps(double num, double threshold)
