@@ -220,7 +220,7 @@ public sealed class DesktopApp : IDisposable
         KeyMap.Instance.Supply(GameKeys.FullScreen, m_host.ToggleFullscreen);
         m_host.TickEnded += m_audio.Update;
         m_host.TickEnded += EndOfTick;
-        if (script != null) m_script = new ScriptRunner(script, new WindowScriptDriver(m_host), CreateScriptProbe());
+        if (script != null) m_script = new ScriptRunner(script, new WindowScriptDriver(m_host), CreateScriptProbe(), () => !InMainState);
         ListenForSignals();
 
         m_saveFiles = new DesktopSaveFiles(m_folder.Path, m_store, SaveGame, () => RequestRestart(wipe: false));

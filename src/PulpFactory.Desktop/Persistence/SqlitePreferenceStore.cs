@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using PulpFactory.Platform;
@@ -75,7 +76,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     // A written batch, emptied, to take the next pending changes (its dictionary keeps its size).
     Batch? m_spare;
     SqliteConnection? m_connection;
+    // Armed when changes are queued and idle otherwise, so a store with nothing to write never wakes.
     Timer? m_timer;
+    TimeSpan m_interval;
+    bool m_timerArmed;
+    long m_lastWake;
     bool m_disposed;
     bool m_sealed;
     volatile int m_problem;
@@ -98,6 +103,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(2);
     /// <summary>Transactions written so far.</summary>
     public long FlushCount { get; private set; }
+    /// <summary>Times the flush timer has woken so far.</summary>
+    public long TimerWakes => Interlocked.Read(ref m_timerWakes);
+    long m_timerWakes;
 
     /// <summary>
     /// Why progress is not reaching the file right now (opened on memory only, read-only file, a full
@@ -120,7 +128,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         store.OpenFile();
         var interval = flushInterval ?? DefaultFlushInterval;
         if ((store.IsPersistent || store.m_retryOpen) && interval > TimeSpan.Zero)
-            store.m_timer = new Timer(static s => ((SqlitePreferenceStore)s!).FlushFromTimer(), store, interval, interval);
+        {
+            store.m_interval = interval;
+            store.m_timer = new Timer(static s => ((SqlitePreferenceStore)s!).FlushFromTimer(), store, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        }
         return store;
     }
 
@@ -236,6 +247,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     void CloseOpenAction()
     {
         if (m_open.IsEmpty || m_sealed) return;
+        ArmTimer();
         if (m_pending.IsEmpty)
         {
             (m_pending, m_open) = (m_open, m_pending);
@@ -245,10 +257,31 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         m_open.Clear();
     }
 
+    // Callers hold m_gate. Writes come at most an interval apart: a change queued after a quiet spell is
+    // written at once, one soon after a write waits for the rest of the interval and takes what follows.
+    void ArmTimer()
+    {
+        if (m_timer == null || m_timerArmed || m_disposed) return;
+        m_timerArmed = true;
+        var due = m_interval - Stopwatch.GetElapsedTime(m_lastWake);
+        try { m_timer.Change(due > TimeSpan.Zero ? due : TimeSpan.Zero, Timeout.InfiniteTimeSpan); }
+        catch (ObjectDisposedException) { }
+    }
+
     void FlushFromTimer()
     {
-        // A tick that finds a flush running skips; the next one picks up what is left.
-        if (!Monitor.TryEnter(m_writeGate)) return;
+        Interlocked.Increment(ref m_timerWakes);
+        lock (m_gate)
+        {
+            m_timerArmed = false;
+            m_lastWake = Stopwatch.GetTimestamp();
+        }
+        // A wake that finds a flush running leaves the rest to the next one.
+        if (!Monitor.TryEnter(m_writeGate))
+        {
+            RearmIfPending();
+            return;
+        }
         try { FlushLocked(); }
         catch (Exception ex)
         {
@@ -256,6 +289,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             SafeLog($"Save store flush failed unexpectedly: {ex.Message}");
         }
         finally { Monitor.Exit(m_writeGate); }
+        RearmIfPending();
+    }
+
+    // Left for later: a write that failed, a file not yet writable.
+    void RearmIfPending()
+    {
+        lock (m_gate)
+        {
+            if (!m_pending.IsEmpty) ArmTimer();
+        }
     }
 
     void FlushLocked()
@@ -350,6 +393,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             // What was closed since the failed write is newer and wins over it.
             failed.Absorb(m_pending);
             m_pending = failed;
+            ArmTimer();
         }
     }
 

@@ -8,11 +8,13 @@ namespace PulpFactory.Desktop;
 /// <summary>
 /// Plays an <see cref="AutomationScript"/> against the running game, one step before each frame.
 /// Clicks and expectations wait up to <see cref="WaitLimitSeconds"/> for their object or text (windows
-/// open over a few frames); a failed one logs an error and counts in <see cref="Failures"/>.
+/// open over a few frames), not counting the time the game spends loading (up to <see cref="LoadingLimitSeconds"/>),
+/// which a busy machine can stretch far; a failed one logs an error and counts in <see cref="Failures"/>.
 /// </summary>
 public sealed class ScriptRunner
 {
     public const float WaitLimitSeconds = 3f;
+    public const float LoadingLimitSeconds = 120f;
     const int DefaultDragFrames = 10;
 
     readonly AutomationScript m_script;
@@ -20,13 +22,16 @@ public sealed class ScriptRunner
     readonly IScriptProbe m_probe;
     readonly IEnumerator m_steps;
 
-    public ScriptRunner(AutomationScript script, IScriptDriver driver, IScriptProbe probe)
+    public ScriptRunner(AutomationScript script, IScriptDriver driver, IScriptProbe probe, Func<bool>? loading = null)
     {
         m_script = script;
         m_driver = driver;
         m_probe = probe;
+        m_loading = loading;
         m_steps = Run();
     }
+
+    readonly Func<bool>? m_loading;
 
     public int Failures { get; private set; }
     public bool Finished { get; private set; }
@@ -198,11 +203,19 @@ public sealed class ScriptRunner
         yield break;
     }
 
-    /// <summary>One element per frame spent waiting; ends when the condition holds or the limit passes.</summary>
-    static IEnumerable<bool> Until(Func<bool> condition)
+    /// <summary>One element per frame spent waiting; ends when the condition holds or the limit passes (loading aside).</summary>
+    IEnumerable<bool> Until(Func<bool> condition)
     {
-        double limit = Time.UnscaledTime + WaitLimitSeconds;
-        while (!condition() && Time.UnscaledTime < limit) yield return false;
+        double waited = 0, loaded = 0, last = Time.UnscaledTime;
+        while (!condition())
+        {
+            double now = Time.UnscaledTime, step = now - last;
+            last = now;
+            if (m_loading?.Invoke() == true && loaded < LoadingLimitSeconds) loaded += step;
+            else waited += step;
+            if (waited >= WaitLimitSeconds) yield break;
+            yield return false;
+        }
     }
 
     void Fail(ScriptCommand command, string why)

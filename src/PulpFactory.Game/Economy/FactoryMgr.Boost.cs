@@ -51,7 +51,8 @@ public sealed partial class FactoryMgr
         collectTime += deltaTime;
         if (collectTime - lastCollectTime >= offsetCollectTime)
         {
-            lastCollectTime = collectTime;
+            // The next collect is one interval after this one was due, not after the frame that saw it.
+            lastCollectTime = offsetCollectTime > 0 ? Math.Max(lastCollectTime + offsetCollectTime, collectTime - offsetCollectTime) : collectTime;
             TotalCollect();
         }
         if (collectTime < collectLength) return;

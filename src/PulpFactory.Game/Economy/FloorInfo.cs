@@ -365,32 +365,66 @@ public partial class FloorInfo
                 CutDown(1.0f, REFRESH_TIME, m_checkUnlockTimeProgress, deltaTime);
                 break;
             case FloorState.Unlock:
+                m_rideMul = ConveyorSpeedMul * speedMul;
+                // The units on the line ride the frame; one that arrives leaves the list, so the walk stays on its index.
+                for (int i = 0; i < productInfoList.Count;)
+                {
+                    var unit = productInfoList[i];
+                    unit.Update(m_rideMul, deltaTime);
+                    if (i < productInfoList.Count && productInfoList[i] == unit) i++;
+                }
+                // Units started in this frame ride from their own start (see Produce).
                 CutDown(speedMul, productTime, m_produce, deltaTime);
-                float rideMul = ConveyorSpeedMul * speedMul;
-                // A unit that arrives removes itself, so the one behind it waits for the next frame.
-                for (int i = 0; i < productInfoList.Count; i++) productInfoList[i].Update(rideMul, deltaTime);
                 break;
         }
     }
 
-    /// <summary>The floor timer: at most one action per frame, surplus time dropped.</summary>
+    /// <summary>Most intervals one frame may end; beyond that (a damaged table) the surplus is dropped.</summary>
+    public const int MaxActionsPerFrame = 64;
+
+    /// <summary>
+    /// The floor timer: every interval that ended in the frame runs the action once, as of the moment it
+    /// ended (<see cref="Time.Lag"/>), and the surplus is carried on, so the production does not depend on
+    /// the frame length. A stall is already cut short by the frame time's own limit.
+    /// </summary>
     public void CutDown(float mul, float targetTime, Action action) => CutDown(mul, targetTime, action, Time.DeltaTime);
 
     public void CutDown(float mul, float targetTime, Action action, float deltaTime)
     {
+        // Time held beyond one interval before this frame (a start offset, a shorter interval after an
+        // upgrade) is due at the frame's start, not a burst of intervals.
+        if (curTime > targetTime && targetTime > 0) curTime = targetTime;
         curTime += deltaTime * mul;
         if (curTime < targetTime) return;
-        curTime = 0;
-        action();
+        if (!(targetTime > 0))
+        {
+            curTime = 0;
+            action();
+            return;
+        }
+        for (int n = 0; curTime >= targetTime; n++)
+        {
+            if (n == MaxActionsPerFrame)
+            {
+                curTime %= targetTime;
+                break;
+            }
+            curTime -= targetTime;
+            using (Time.Behind(mul > 0 ? curTime / mul : 0)) action();
+        }
     }
 
-    /// <summary>Starts one product unit; the kinds without units do nothing.</summary>
+    // Ride speed of this frame, for the units started in it.
+    float m_rideMul = 1f;
+
+    /// <summary>Starts one product unit; the kinds without units do nothing. A unit started earlier in the frame has ridden since.</summary>
     public virtual void Produce()
     {
         var unit = FactoryInfo.GetProductInfo();
         unit.SetData(this);
         AddProductInfo(unit);
         Send.SendMsg(SendType.AddAchievement, m_achievementArgs);
+        if (Time.Lag > 0) unit.Update(m_rideMul, Time.Lag);
     }
 
     public void AddProductInfo(ProductInfo productInfo)

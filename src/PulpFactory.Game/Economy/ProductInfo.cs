@@ -55,9 +55,14 @@ public sealed class ProductInfo
         curTime += deltaTime * speedMul;
         Progress = curTime / productMoveTime;
         if (Progress < 1) return;
+        // It arrived inside the frame: what the arrival starts (a box, a label) starts from that moment.
+        double over = speedMul > 0 ? (curTime - productMoveTime) / speedMul : 0;
         curTime = 0;
-        floor.AddCoin();
-        Send.SendMsg(SendType.ProductMoveComplete, m_completeArgs!);
+        using (Time.Behind(Math.Min(over, deltaTime)))
+        {
+            floor.AddCoin();
+            Send.SendMsg(SendType.ProductMoveComplete, m_completeArgs!);
+        }
         ClearData();
     }
 }

@@ -94,21 +94,30 @@ public sealed class OrchardWorker : Component
         switch (state)
         {
             case OrchardWorkerState.Idle:
-                if (curTimer < checkInterval)
-                {
-                    curTimer += Time.DeltaTime;
-                    if (curTimer < checkInterval) break;
-                }
+                curTimer += Time.DeltaTime;
+                if (curTimer < checkInterval) break;
+                // The wait ended inside the frame: the walk starts from there.
+                float over = curTimer - checkInterval;
                 curTimer = 0;
-                ChangeState(OrchardWorkerState.ToLoad);
+                using (Time.Behind(over)) ChangeState(OrchardWorkerState.ToLoad);
                 break;
             case OrchardWorkerState.ToLoad:
-                if (RemainingDistance < 1f) ChangeState(OrchardWorkerState.Load);
+                if (RemainingDistance < 1f) Arrived(1f, OrchardWorkerState.Load);
                 break;
             case OrchardWorkerState.ToUnload:
-                if (RemainingDistance < 7f) ChangeState(OrchardWorkerState.Unload);
+                if (RemainingDistance < 7f) Arrived(7f, OrchardWorkerState.Unload);
                 break;
         }
+    }
+
+    // When this state began (game time).
+    double m_stateAt;
+
+    // The walk came that near some time in the last step, or was that near when it began: the next state starts from that moment.
+    void Arrived(float near, OrchardWorkerState next)
+    {
+        double since = Math.Max(m_agent?.CameWithin(near) ?? double.NegativeInfinity, m_stateAt);
+        using (Time.Behind(Time.GameTime - since)) ChangeState(next);
     }
 
     bool IsTutorialWorker => id == 0 && TutorialMgr.Instance.curTutorialType == TutorialType.FollowWorker;
@@ -116,9 +125,12 @@ public sealed class OrchardWorker : Component
     public void ChangeState(OrchardWorkerState next)
     {
         state = next;
+        m_stateAt = Time.GameTime - Time.Lag;
         switch (next)
         {
             case OrchardWorkerState.Idle:
+                // Idle since the event that ended the last state.
+                curTimer = Time.Lag;
                 anim?.SetTrigger("Idle");
                 anim?.SetBool("IsWalk", false);
                 anim?.SetBool("Handing", false);

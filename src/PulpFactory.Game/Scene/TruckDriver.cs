@@ -63,33 +63,43 @@ public sealed class TruckDriver : Component
         switch (state)
         {
             case TruckDriverState.Idle:
-                if (curTimer < checkInterval)
-                {
-                    curTimer += Time.DeltaTime;
-                    if (curTimer < checkInterval) break;
-                }
+                curTimer += Time.DeltaTime;
+                if (curTimer < checkInterval) break;
+                // The wait ended inside the frame: the walk starts from there.
+                float over = curTimer - checkInterval;
                 curTimer = 0;
-                ChangeState(TruckDriverState.ToLoad);
+                using (Time.Behind(over)) ChangeState(TruckDriverState.ToLoad);
                 break;
             case TruckDriverState.ToLoad:
                 if (targetMachine == null) { ChangeState(TruckDriverState.Idle); break; }
                 Aim(targetMachine.GetBoxPos());
-                if (Remaining < 5f) ChangeState(TruckDriverState.Load);
+                if (Remaining < 5f) Arrived(5f, TruckDriverState.Load);
                 break;
             case TruckDriverState.ToUnload:
                 if (truck != null) Aim(truck.GetUnloadPos());
-                if (Remaining < 1f) ChangeState(TruckDriverState.Unload);
+                if (Remaining < 1f) Arrived(1f, TruckDriverState.Unload);
                 break;
             case TruckDriverState.ToDrive:
                 if (truck != null) Aim(truck.GetDoorPos());
-                if (Remaining < 1f) ChangeState(TruckDriverState.Drive);
+                if (Remaining < 1f) Arrived(1f, TruckDriverState.Drive);
                 break;
         }
+    }
+
+    // When this state began (game time).
+    double m_stateAt;
+
+    // The walk came that near some time in the last step, or was that near when it began: the next state starts from that moment.
+    void Arrived(float near, TruckDriverState next)
+    {
+        double since = Math.Max(m_agent?.CameWithin(near) ?? double.NegativeInfinity, m_stateAt);
+        using (Time.Behind(Time.GameTime - since)) ChangeState(next);
     }
 
     public void ChangeState(TruckDriverState next)
     {
         state = next;
+        m_stateAt = Time.GameTime - Time.Lag;
         switch (next)
         {
             case TruckDriverState.Drive:
@@ -100,6 +110,8 @@ public sealed class TruckDriver : Component
                 Transform.TweenLocalMove(spawnPos, 0.5f).SetEase(Ease.Linear).OnComplete(() => truck.Leave());
                 break;
             case TruckDriverState.Idle:
+                // Idle since the event that ended the last state.
+                curTimer = Time.Lag;
                 if (OnMesh) m_agent!.Stop();
                 anim?.SetTrigger("Idle");
                 anim?.SetBool("IsWalk", false);

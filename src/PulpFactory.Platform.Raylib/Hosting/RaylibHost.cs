@@ -23,8 +23,8 @@ public sealed class RaylibHost : GameHost, IDisposable
     public const int UnfocusedFrameRate = 15;
     /// <summary>
     /// Longest step the game is played in: a longer frame (an idle rate, minimised) is played as several
-    /// steps, because the factory's pipeline waits a frame at each hand-over and would make less at 4
-    /// frames a second than at 60.
+    /// steps. The factory keeps its time at any step length, but the camera's damping and the routines
+    /// that wait a frame at a time (panels, floor views) are tuned to short frames.
     /// </summary>
     public const float MaxGameStep = 1f / 60f;
     // A stall (the window dragged, the machine asleep) is not played as hundreds of steps.

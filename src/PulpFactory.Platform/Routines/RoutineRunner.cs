@@ -76,13 +76,18 @@ public sealed class RoutineRunner
                 continue;
             }
             if (h.LastStepFrame == Time.FrameCount || !WaitIsOver(h)) continue;
-            if (Engine.AllocationCensus is { } census)
+            // A timed wait ended inside the frame: the routine goes on from that moment.
+            double lag = h.Waiting is WaitForSeconds ? Time.GameTime - h.ResumeAt : 0;
+            using (Time.Behind(lag))
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                Step(h);
-                census.Add(h.Owner?.GetType() ?? typeof(RoutineRunner), GC.GetAllocatedBytesForCurrentThread() - before, routine: true);
+                if (Engine.AllocationCensus is { } census)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    Step(h);
+                    census.Add(h.Owner?.GetType() ?? typeof(RoutineRunner), GC.GetAllocatedBytesForCurrentThread() - before, routine: true);
+                }
+                else Step(h);
             }
-            else Step(h);
         }
         m_running.RemoveAll(static h => h.IsDone);
     }
@@ -130,7 +135,7 @@ public sealed class RoutineRunner
                     case WaitForSeconds wait:
                         h.Waiting = wait;
                         h.RealTime = false;
-                        h.ResumeAt = Time.GameTime + wait.Seconds;
+                        h.ResumeAt = Time.GameTime - Time.Lag + wait.Seconds;
                         return;
                     case WaitForSecondsRealtime wait:
                         h.Waiting = wait;

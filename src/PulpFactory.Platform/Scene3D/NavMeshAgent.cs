@@ -13,6 +13,14 @@ public sealed class NavMeshAgent : Component
     NavArea? m_area;
     Vector3 m_localTarget;
     bool m_hasPath;
+    // A walk that starts from standing starts at the moment of its event (Time.Lag), not at the next step.
+    bool m_moving, m_departing;
+    double m_departAt;
+    // The last step that moved: when it began and ended, the distance left at its start, the speed.
+    long m_stepFrame = -2;
+    double m_stepStart, m_stepEnd;
+    float m_stepFrom, m_stepSpeed;
+    Vector3 m_stepFromPos, m_stepToPos;
 
     public float Speed { get; set; } = 3.5f;
     /// <summary>Degrees per second.</summary>
@@ -64,16 +72,55 @@ public sealed class NavMeshAgent : Component
         m_localTarget = area.Transform.InverseTransformPoint(onArea);
         m_localTarget.Y = 0;
         m_hasPath = true;
+        Depart();
         return true;
     }
 
-    public void Stop() => IsStopped = true;
-    public void Resume() => IsStopped = false;
+    /// <summary>Stops the walk; stopped by an event earlier in the frame (<see cref="Time.Lag"/>), it stands where it was then.</summary>
+    public void Stop()
+    {
+        IsStopped = true;
+        m_moving = m_departing = false;
+        double at = Time.GameTime - Time.Lag;
+        if (Time.Lag <= 0 || m_stepFrame < Time.FrameCount - 1 || at >= m_stepEnd || m_stepEnd <= m_stepStart) return;
+        // Moved since by something else: it stays where it is.
+        if (Vector3.DistanceSquared(Transform.Position, m_stepToPos) > 1e-6f) return;
+        float f = (float)Math.Clamp((at - m_stepStart) / (m_stepEnd - m_stepStart), 0, 1);
+        Transform.Position = Vector3.Lerp(m_stepFromPos, m_stepToPos, f);
+        m_stepToPos = Transform.Position;
+        m_stepEnd = at;
+    }
+
+    public void Resume()
+    {
+        IsStopped = false;
+        Depart();
+    }
+
+    void Depart()
+    {
+        if (m_moving || m_departing) return;
+        m_departing = true;
+        m_departAt = Time.GameTime - Time.Lag;
+    }
+
+    /// <summary>
+    /// The game time at which the agent came within <paramref name="distance"/> of its destination during its
+    /// last step (walking straight at its speed), or that step's start when it was already that near;
+    /// negative infinity ("already before") when no step of this frame or the last tells.
+    /// </summary>
+    public double CameWithin(float distance)
+    {
+        if (m_stepFrame < Time.FrameCount - 1 || m_stepSpeed <= 0) return double.NegativeInfinity;
+        if (m_stepFrom <= distance) return m_stepStart;
+        return Math.Min(m_stepStart + (m_stepFrom - distance) / m_stepSpeed, m_stepEnd);
+    }
 
     public void ResetPath()
     {
         m_hasPath = false;
         Velocity = Vector3.Zero;
+        m_moving = m_departing = false;
     }
 
     /// <summary>Moves the object there at once and forgets the destination; true when it lands on an area.</summary>
@@ -87,9 +134,15 @@ public sealed class NavMeshAgent : Component
     protected internal override void Update()
     {
         Velocity = Vector3.Zero;
+        bool moved = m_moving;
+        m_moving = false;
         if (IsStopped || !m_hasPath || m_area == null || !m_area.IsActiveAndEnabled) return;
         float dt = Time.DeltaTime;
-        if (dt <= 0) return;
+        if (dt <= 0)
+        {
+            m_moving = moved;
+            return;
+        }
 
         var t = Transform;
         var pos = t.Position;
@@ -97,16 +150,37 @@ public sealed class NavMeshAgent : Component
         var delta = target - pos;
         delta.Y = 0;
         float dist = delta.Length();
-        if (dist <= StoppingDistance) return;
+        if (dist <= StoppingDistance)
+        {
+            m_departing = false;
+            return;
+        }
 
+        float walk = dt;
+        if (m_departing)
+        {
+            m_departing = false;
+            walk = (float)Math.Clamp(Time.GameTime - m_departAt, 0, dt + Time.MaximumDeltaTime);
+        }
+        m_stepFrame = Time.FrameCount;
+        m_stepStart = Time.GameTime - walk;
+        m_stepEnd = Time.GameTime;
+        m_stepFrom = dist;
+        m_stepSpeed = Speed;
         var dir = delta / dist;
-        float step = Math.Min(Speed * dt, dist);
+        float step = Math.Min(Speed * walk, dist);
+        // Arrived: it stands, and a new destination starts a new walk.
+        m_moving = step < dist;
         var next = pos + dir * step;
         // Stay on the surface of the area.
         var local = m_area.Transform.InverseTransformPoint(next);
         next = m_area.Transform.TransformPoint(new Vector3(local.X, 0, local.Z));
         t.Position = next;
         Velocity = (next - pos) / dt;
+        m_stepFromPos = pos;
+        m_stepToPos = next;
+        // An arrival ends the step early: the walk took step / speed of it.
+        if (!m_moving && Speed > 0) m_stepEnd = m_stepStart + step / Speed;
 
         if (UpdateRotation)
         {

@@ -36,6 +36,8 @@ public sealed class Tweener
         m_value = value;
         m_duration = float.IsFinite(duration) && duration > 0 ? duration : 0f;
         m_baseTime = Now;
+        // Started by an event earlier in the frame (another tween's end, a wait's end): it started then.
+        m_baseElapsed = Time.Lag;
     }
 
     public bool IsActive { get; private set; } = true;
@@ -181,7 +183,9 @@ public sealed class Tweener
         if (!finished || !IsActive) return;
         IsComplete = true;
         Deactivate();
-        Invoke(m_onComplete);
+        // The end fell inside the frame: what the completion starts, it starts from there.
+        double over = m_realTime || m_timeScale <= 0 ? 0 : (play - (double)m_duration * m_loops) / m_timeScale;
+        using (Time.Behind(over)) Invoke(m_onComplete);
     }
 
     /// <summary>Drops the tween without callbacks (the engine is being reset).</summary>

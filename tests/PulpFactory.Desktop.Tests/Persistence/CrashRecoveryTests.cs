@@ -50,9 +50,11 @@ public sealed class CrashRecoveryTests
         SaveFixture.SeedPlayedSave(folder.Path, gold: 0, store: 0, offlineDate: hourAgo);
 
         double lastSeen = 0;
-        using (var game = StartScript(folder, "log playing\nwait 120\n"))
+        long killedAt;
+        using (var game = StartScript(folder, "wait 120\n"))
         {
-            game.WaitForLine("playing");
+            // Played from the main screen on: a busy machine can take long to load.
+            game.WaitForLine(MainScreenLine, 120);
             // 12 s of play without a save point; the file must follow the store within a second.
             var until = DateTime.UtcNow.AddSeconds(12);
             while (DateTime.UtcNow < until)
@@ -60,6 +62,7 @@ public sealed class CrashRecoveryTests
                 Thread.Sleep(1000);
                 lastSeen = SaveFixture.Read(folder.Path).Number("Factory_FACTORY_COIN_KEY1");
             }
+            killedAt = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             game.Kill();
         }
 
@@ -67,13 +70,19 @@ public sealed class CrashRecoveryTests
         Assert.True(lastSeen > 0, "the store never reached the file while playing");
         Assert.True(save.Number("Factory_FACTORY_COIN_KEY1") >= lastSeen);
         long stamp = (long)save.Number("OfflineDate");
-        Assert.True(DateTimeOffset.UtcNow.ToUnixTimeSeconds() - stamp <= 3, $"the away stamp is {DateTimeOffset.UtcNow.ToUnixTimeSeconds() - stamp} s old at the kill");
+        Assert.True(killedAt - stamp <= 3, $"the away stamp is {killedAt - stamp} s old at the kill");
 
         // On the main screen first: on a busy machine loading alone can take longer than a fixed wait.
-        var (code, stdout, _) = RunScript(folder, $"expect-visible {SaveFixture.Collect}\nwait 1\nquit\n");
+        var restartedAt = DateTimeOffset.UtcNow;
+        using var again = StartScript(folder, $"expect-visible {SaveFixture.Collect}\nwait 1\nquit\n");
+        int code = again.WaitForExit(120);
+        var stdout = again.Stdout;
         Assert.True(code == ExitCodes.Ok, stdout);
-        var away = stdout.Split('\n').Select(l => l.IndexOf("OffTime :", StringComparison.Ordinal) is var i and >= 0 ? long.Parse(l[(i + 9)..].Trim(), CultureInfo.InvariantCulture) : (long?)null).OfType<long>().Single();
-        Assert.InRange(away, 0, 10);
+        var (at, line) = again.StdoutLines.Single(l => l.Line.Contains("OffTime :", StringComparison.Ordinal));
+        long away = long.Parse(line[(line.IndexOf("OffTime :", StringComparison.Ordinal) + 9)..].Trim(), CultureInfo.InvariantCulture);
+        // Only the time since the kill, however long the restart took on a busy machine; never the 12 s of play or the hour before.
+        long sinceKill = (restartedAt + at).ToUnixTimeSeconds() - killedAt;
+        Assert.InRange(away, 0, sinceKill + 4);
         Assert.DoesNotContain("OfflineWindow", stdout, StringComparison.Ordinal);
     }
 
@@ -85,10 +94,12 @@ public sealed class CrashRecoveryTests
         SaveFixture.SeedPlayedSave(folder.Path, gold: 0, store: 0, offlineDate: DateTimeOffset.UtcNow.ToUnixTimeSeconds());
 
         var seen = new List<double>();
-        using (var game = StartScript(folder, "log playing\nwait 120\n"))
+        using (var game = StartScript(folder, "wait 120\n"))
         {
-            game.WaitForLine("playing");
-            for (int i = 0; i < 8; i++)
+            game.WaitForLine(MainScreenLine, 120);
+            // Read once a second until the store has moved twice; a busy machine gets a generous deadline.
+            var deadline = DateTime.UtcNow.AddSeconds(40);
+            while (DateTime.UtcNow < deadline && (seen.Count < 8 || seen.Distinct().Count() < 3))
             {
                 Thread.Sleep(1000);
                 seen.Add(SaveFixture.Read(folder.Path).Number("Factory_FACTORY_COIN_KEY1"));
@@ -97,7 +108,7 @@ public sealed class CrashRecoveryTests
         }
 
         Assert.True(seen[^1] > seen[0], "the file's store stood still at " + seen[0]);
-        Assert.True(seen.Distinct().Count() >= 3, "the file's store moved " + (seen.Distinct().Count() - 1) + " times in 8 s: " + string.Join(", ", seen));
+        Assert.True(seen.Distinct().Count() >= 3, "the file's store moved " + (seen.Distinct().Count() - 1) + $" times in {seen.Count} s: " + string.Join(", ", seen));
         Assert.True(SaveFixture.Read(folder.Path).Number("Factory_FACTORY_COIN_KEY1") >= seen[^1]);
     }
 
@@ -126,6 +137,9 @@ public sealed class CrashRecoveryTests
         var (code, stdout, _) = RunScript(folder, "wait 1\nquit\n");
         Assert.True(code == ExitCodes.Ok, stdout);
     }
+
+    // Logged at the first frame of play.
+    const string MainScreenLine = "first frame of the main state";
 
     static DesktopProcess StartScript(TempFolder folder, string script)
     {

@@ -134,6 +134,40 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal(42, onDisk);
     }
 
+    static void WaitFor(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!condition() && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.True(condition(), what);
+    }
+
+    [Fact]
+    public void The_flush_timer_wakes_only_for_queued_changes_and_for_a_write_that_failed()
+    {
+        using var store = SqlitePreferenceStore.Open(m_folder.Path, TimeSpan.FromMilliseconds(20));
+
+        // Idle: many intervals pass without a wake.
+        Thread.Sleep(300);
+        Assert.Equal((0, 0), (store.TimerWakes, store.FlushCount));
+
+        store.SetInt("Gold", 42);
+        WaitFor(() => store.FlushCount == 1, "the change never reached the file");
+        long wakes = store.TimerWakes;
+
+        // A checkpoint that finds every value as it was queues nothing: no wake, no transaction.
+        store.SetInt("Gold", 42);
+        store.EndAction();
+        Thread.Sleep(300);
+        Assert.Equal((wakes, 1), (store.TimerWakes, store.FlushCount));
+
+        // A failed write is tried again by the timer alone.
+        int failures = 1;
+        store.WriteFault = () => failures-- > 0 ? new IOException("disk busy") : null;
+        store.SetInt("Gold", 43);
+        WaitFor(() => store.FlushCount == 2, "the failed write was never tried again");
+        Assert.Equal(43, ReadIntFromFile("Gold"));
+    }
+
     public static TheoryData<string, bool> DamagedFiles => new()
     {
         { "random bytes", true },

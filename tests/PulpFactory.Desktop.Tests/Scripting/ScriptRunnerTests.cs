@@ -172,6 +172,23 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
+    public void The_time_the_game_spends_loading_does_not_count_against_a_wait()
+    {
+        // A busy machine: loading takes ten seconds of frames, and the button shows at its end.
+        bool loading = true;
+        var runner = new ScriptRunner(AutomationScript.Parse("expect-visible UIRoot/Missing\nexpect-visible UIRoot/Main"), new HeadlessDriver(m_host), m_probe, () => loading);
+        using var log = new CaptureLogSink();
+        for (int i = 0; i < 600; i++) { runner.BeforeFrame(); m_host.Step(); }
+        loading = false;
+        Tree("UIRoot/Main");
+        RunToEnd(runner);
+
+        // The missing object failed three seconds after the loading; the button was found.
+        Assert.Equal(1, runner.Failures);
+        Assert.InRange(Time.UnscaledTime, 13, 13.2);
+    }
+
+    [Fact]
     public void Expectations_pass_as_soon_as_they_hold()
     {
         Tree("UIRoot/Main");

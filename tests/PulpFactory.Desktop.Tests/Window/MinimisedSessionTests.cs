@@ -121,7 +121,8 @@ public sealed class MinimisedSessionTests
         double gone = (DateTime.UtcNow - killed).TotalSeconds;
         Assert.True(code == ExitCodes.Ok, stdout);
         long away = Assert.Single(OffTimes(stdout));
-        Assert.InRange(away, 4, gone + 1);
+        // Whole seconds, from a stamp written up to 0.75 s before the kill: never the 15 s played minimised.
+        Assert.InRange(away, 4, gone + 2);
     }
 
     public static TheoryData<string> Moments => ["loading", "window opening", "portal curtain", "ad"];

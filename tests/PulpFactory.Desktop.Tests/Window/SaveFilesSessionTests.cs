@@ -19,7 +19,8 @@ public sealed class SaveFilesSessionTests
         File.SetLastWriteTime(foreign, DateTime.Now.AddDays(-1));
         var script = folder.File("saves.txt");
         File.WriteAllText(script, $"""
-            wait 1.5
+            expect-visible {SaveFixture.Collect}
+            wait 0.5
             key O
             wait 0.5
             click {Settings}/BG/Save/btnExport

@@ -162,18 +162,22 @@ public sealed class FloorEconomicsTests
         Assert.Equal([SendType.TrySetTotalSecondIncome], m_bed.Kinds());
     }
 
-    [Fact]
-    public void ALongFrameStartsOneProductNotSeveral()
+    [Theory]
+    [InlineData(1f / 60)]
+    [InlineData(0.25f)]
+    [InlineData(10.5f)]
+    public void TheFrameLengthChangesNeitherHowManyProductsStartNorHowManyArrive(float frame)
     {
         m_bed.SavedLevel(2, 1).Init();
         m_bed.Record(SendType.AddAchievement, SendType.ProductMoveComplete);
 
-        Floor(2).Update(1f, 10f);
+        // 10.5 s of play: a unit starts every 2 s (at 2, 4, 6, 8, 10) and rides 3 s (arriving at 5, 7, 9).
+        int frames = (int)MathF.Round(10.5f / frame);
+        for (int i = 0; i < frames; i++) Floor(2).Update(1f, frame);
 
-        // The unit started and, in the same long frame, arrived: paid once.
-        Assert.Equal((1, 1), (m_bed.Count(SendType.AddAchievement), m_bed.Count(SendType.ProductMoveComplete)));
-        Assert.Equal(200, EconomyBed.FactoryOf(1).Coin);
-        Assert.Equal(0f, Floor(2).curTime);
+        Assert.Equal((5, 3), (m_bed.Count(SendType.AddAchievement), m_bed.Count(SendType.ProductMoveComplete)));
+        Assert.Equal(600, EconomyBed.FactoryOf(1).Coin);
+        Assert.Equal(2, Floor(2).productInfoList.Count);
     }
 
     [Fact]

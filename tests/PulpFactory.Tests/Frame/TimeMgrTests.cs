@@ -120,6 +120,22 @@ public sealed class TimeMgrTests
         Assert.Empty(log.Errors);
     }
 
+    [Theory]
+    [InlineData(1f / 60)]
+    [InlineData(0.3f)]
+    public void The_ticks_keep_time_at_any_frame_length(float frame)
+    {
+        StoreLastRoll(new DateTime(2026, 6, 1));
+        m_clock.SetLocal(new DateTime(2026, 6, 1, 12, 0, 0));
+        Time.Init();
+        Time.Update(0.016f);
+        m_seconds.Clear();
+
+        for (int i = 0, frames = (int)MathF.Round(30.05f / frame); i < frames; i++) Time.Update(frame);
+
+        Assert.Equal(30, m_seconds.Count);
+    }
+
     [Fact]
     public void OneTickPerFrameWithTheExcessDropped()
     {
@@ -163,7 +179,8 @@ public sealed class TimeMgrTests
 
         Assert.Equal(42, Time.CountMinute);
         Assert.Equal(42, m_store.Values["CountMinute"]);
-        Assert.Equal(0f, Time.countTime);
+        // The frame's surplus counts towards the next minute.
+        Assert.Equal(0.1f, Time.countTime, 3);
     }
 
     [Fact]

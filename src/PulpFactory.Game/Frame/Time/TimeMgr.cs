@@ -118,7 +118,10 @@ public sealed class TimeMgr : Singleton<TimeMgr>
         secondTime += deltaTime;
         if (secondTime >= 1f)
         {
-            secondTime = 0f;
+            // The rest of a frame counts towards the next second (the ticks keep time at any frame
+            // length); a stall's surplus is dropped, so ticks never catch up.
+            secondTime -= 1f;
+            if (secondTime >= 1f) secondTime = 0f;
             var text = GetNexDayIntervalDes();
             Send.SendMsg(SendType.RefreshSecondTime, [text]);
         }
@@ -128,7 +131,9 @@ public sealed class TimeMgr : Singleton<TimeMgr>
             countTime += deltaTime;
             if (countTime >= 60f)
             {
-                countTime = 0f;
+                // The surplus counts towards the next minute, so the play time does not depend on the frame length.
+                countTime -= 60f;
+                if (countTime >= 60f) countTime = 0f;
                 CountMinute++;
                 Send.SendMsg(SendType.MissionValueAdd, [MissionType.PlayTime, 1.0, 0]);
             }

@@ -70,7 +70,7 @@ public sealed class StatsWindowTests
         bed.Tap(HudBed.Bottom.btnCollect!);
 
         var window = OpenByButton(bed);
-        Assert.Equal("180", Row(window, 0));
+        Assert.Equal("200", Row(window, 0));
         Assert.Equal("10/s", Row(window, 1));
         int played = StatsMgr.Instance.PlaySeconds;
         Assert.InRange(played, 19, 20);
