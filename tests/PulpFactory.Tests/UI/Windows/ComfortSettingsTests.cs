@@ -8,19 +8,9 @@ namespace PulpFactory.Tests.UI.Windows;
 [Collection(EngineCollection.Name)]
 public sealed class ComfortSettingsTests
 {
-    static T Child<T>(Component c, string path) where T : Component =>
-        c.Transform.Find(path)?.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException("no " + path);
+    static T Child<T>(Component c, string path) where T : Component => MoreSettings.Child<T>(c, path);
 
-    static SettingsWindow OpenMore(PlayBed bed)
-    {
-        bed.PressKey(Key.O);
-        bed.Run(0.6f);
-        var window = Assert.IsType<SettingsWindow>(SettingsWindow.Instance);
-        bed.Tap(Child<Button>(window, "Root/BG/btnMore").GameObject);
-        bed.Run(0.6f);
-        Assert.True(window.comforts!.plate!.ActiveInHierarchy);
-        return window;
-    }
+    static SettingsWindow OpenMore(PlayBed bed) => MoreSettings.Open(bed);
 
     [Theory]
     [InlineData("ReduceMotion", ComfortSettings.REDUCE_MOTION_KEY, "Off", "On")]
