@@ -6,37 +6,20 @@ namespace PulpFactory.Game;
 /// A yes-or-no question before an action the player chose to be asked about (spending diamonds): the
 /// question in words, "Yes" runs the action, "Cancel" (or Esc) leaves everything as it was.
 /// </summary>
-public sealed class AskWindow : BaseWindowWrapper<AskWindow>
+public sealed class AskWindow : YesNoWindow<AskWindow>
 {
     public const string SpendDiamondsText = "Spend {0} diamonds?";
 
-    public Button? btnYes, btnNo;
     public Text? txtDesc;
     Action? m_yes;
 
-    public override Button? ConfirmButton => btnYes;
-    public override Button? EscapeButton => btnNo;
-
     public override void InitCtrl()
     {
-        btnYes = Util.GetChildControl<Button>(GameObject, "Root/BG/btnYes");
-        btnNo = Util.GetChildControl<Button>(GameObject, "Root/BG/btnNo");
+        base.InitCtrl();
         txtDesc = Util.GetChildControl<Text>(GameObject, "Root/BG/txtDesc");
     }
 
-    public override void InitMsg()
-    {
-        btnYes?.OnClick.AddListener(OnClickYes);
-        btnNo?.OnClick.AddListener(CloseWindow);
-    }
-
-    public override void ClearMsg()
-    {
-        btnYes?.OnClick.RemoveListener(OnClickYes);
-        btnNo?.OnClick.RemoveListener(CloseWindow);
-    }
-
-    void OnClickYes()
+    protected override void OnClickYes()
     {
         var yes = m_yes;
         m_yes = null;
