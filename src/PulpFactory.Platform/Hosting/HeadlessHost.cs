@@ -107,11 +107,14 @@ public sealed class HeadlessHost : GameHost
     public void KeyDown(Key key) => m_keys.Add(key);
     public void KeyUp(Key key) => m_keys.Remove(key);
 
-    public void PressKey(Key key)
+    /// <summary>Holds the modifiers, presses the key for one frame, lets everything go.</summary>
+    public void PressKey(Key key, params Key[] modifiers)
     {
+        foreach (var m in modifiers) KeyDown(m);
         KeyDown(key);
         Step();
         KeyUp(key);
+        foreach (var m in modifiers) KeyUp(m);
         Step();
     }
 

@@ -44,15 +44,7 @@ internal sealed class PlayBed
     public static bool IsOpen(string window) => WindowMgr.Instance.openList.Contains(window);
 
     /// <summary>Holds the modifiers, presses the key for one frame, lets everything go.</summary>
-    public void Press(Key key, params Key[] modifiers)
-    {
-        foreach (var m in modifiers) Host.KeyDown(m);
-        Host.KeyDown(key);
-        Host.Step();
-        Host.KeyUp(key);
-        foreach (var m in modifiers) Host.KeyUp(m);
-        Host.Step();
-    }
+    public void Press(Key key, params Key[] modifiers) => Host.PressKey(key, modifiers);
 
     /// <summary>A point of the game view where no interface element lies (the scene shows through).</summary>
     public static Vector2 OpenScenePoint()

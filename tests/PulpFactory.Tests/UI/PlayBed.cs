@@ -57,15 +57,7 @@ internal sealed class PlayBed
     public void Tap(string hudPath) => Tap(Hud(path: hudPath));
 
     /// <summary>A key through the keymap, held for one frame with its modifiers.</summary>
-    public void PressKey(Key key, params Key[] modifiers)
-    {
-        foreach (var m in modifiers) Host.KeyDown(m);
-        Host.KeyDown(key);
-        Host.Step();
-        Host.KeyUp(key);
-        foreach (var m in modifiers) Host.KeyUp(m);
-        Host.Step();
-    }
+    public void PressKey(Key key, params Key[] modifiers) => Host.PressKey(key, modifiers);
 
     /// <summary>A drag on the scene, from a point the interface leaves free.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames = 10)
